@@ -1,0 +1,6 @@
+namespace Whistlestop.FrontEnd;
+
+public static class MenuScene
+{
+    public static void Build() { }
+}

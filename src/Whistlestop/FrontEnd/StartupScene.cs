@@ -1,0 +1,6 @@
+namespace Whistlestop.FrontEnd;
+
+public static class StartupScene
+{
+    public static void Build() { }
+}
