@@ -1,0 +1,18 @@
+using Whistlestop.Engine;
+
+namespace Whistlestop.Benchmarks;
+
+/// <summary>--bench NAME: commands that print figures. Nothing here passes or fails.</summary>
+public static class BenchmarkCommand
+{
+    public static int Run(CommandLine options)
+    {
+        switch (options.Bench)
+        {
+            case "core": CoreLoopBenchmark.Run(); return 0;
+            default:
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core");
+                return 2;
+        }
+    }
+}

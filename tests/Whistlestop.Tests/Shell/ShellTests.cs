@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Shell;
+
+/// <summary>The game as a program: its command line, the report, the window.</summary>
+public class ShellTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--level")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--train", "2")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--width", "10")]
+    public void Bad_options_print_the_usage_line_and_exit_2(params string[] args)
+    {
+        var r = GameProcess.Run(args.Append("--data-dir").Append(GameProcess.TempDir()));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("usage: Whistlestop", r.Errors);
+    }
+
+    [Theory]
+    [InlineData("there is no level 99", "--level", "99")]
+    [InlineData("there is no level 0", "--level", "0")]
+    [InlineData("there is no scene named 'Nowhere'", "--scene", "Nowhere")]
+    public void Unknown_levels_and_scenes_get_a_clear_message_and_exit_2(string message, params string[] args)
+    {
+        var r = GameProcess.Run(args.Concat(new[] { "--headless", "--data-dir", GameProcess.TempDir() }));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Errors);
+    }
+
+    [Fact]
+    public void Headless_run_writes_a_report_and_the_log_and_reaches_the_menu()
+    {
+        var dir = GameProcess.TempDir();
+        var report = Path.Combine(dir, "r.json");
+        var r = GameProcess.Run(new[] { "--headless", "--seconds", "3", "--report", report, "--data-dir", dir, "--seed", "7" });
+        Assert.Equal(0, r.ExitCode);
+        var o = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal("Menu", (string?)o["scene"]);
+        Assert.Equal(180, (int)o["frames"]!);
+        Assert.Equal(150, (int)o["physicsSteps"]!);
+        Assert.Equal(3.0, (double)o["gameSeconds"]!, 3);
+        Assert.Equal(7, (int)o["seed"]!);
+        Assert.True(File.Exists(Path.Combine(dir, "whistlestop.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_and_exits_2()
+    {
+        var r = GameProcess.Run(new[] { "--data-dir", GameProcess.TempDir() },
+            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--headless", r.Errors);
+    }
+
+    [WindowFact]
+    public void Start_up_scene_draws_a_living_picture()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "start.png");
+        var r = GameProcess.Run(new[] { "--screenshot", shot, "--at", "0.5", "--data-dir", dir }, window: true);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var pic = Picture.Load(shot);
+        Assert.Equal((1280, 800), (pic.Width, pic.Height));
+        Assert.True(pic.DistinctColours() > 50, $"only {pic.DistinctColours()} colours: the window looks blank");
+    }
+}
