@@ -17,6 +17,11 @@ public static class SceneRegistry
     {
         SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
+        for (int level = 1; level <= GameSession.LevelCount; level++)
+        {
+            int n = level;
+            SceneManager.Register(LevelScene(n), FirstLevelIndex + n - 1, () => Content.LevelScene.Build(n));
+        }
         // Developer scenes:
     }
 }
