@@ -23,5 +23,6 @@ public static class SceneRegistry
             SceneManager.Register(LevelScene(n), FirstLevelIndex + n - 1, () => Content.LevelScene.Build(n));
         }
         // Developer scenes:
+        SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
     }
 }
