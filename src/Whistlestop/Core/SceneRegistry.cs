@@ -2,13 +2,21 @@ using Whistlestop.Engine;
 
 namespace Whistlestop;
 
-/// <summary>Every scene of the game by name and build index. Developer scenes have no build index.</summary>
+/// <summary>
+/// Every scene of the game by name and build index. The start-up scene must be index 0 and the menu index 1;
+/// level N is "Level" + N with index <see cref="FirstLevelIndex"/> + N − 1. Developer scenes have no build index.
+/// </summary>
 public static class SceneRegistry
 {
+    public const int StartupIndex = 0, MenuIndex = 1, TrainSelectionIndex = 2, LevelSelectionIndex = 3, LoadingIndex = 4,
+        LevelCompleteIndex = 5, LevelFailIndex = 6, FirstLevelIndex = 7;
+
+    public static string LevelScene(int level) => $"Level{level}";
+
     public static void RegisterAll()
     {
-        SceneManager.Register("Startup", 0, FrontEnd.StartupScene.Build);
-        SceneManager.Register("Menu", 1, FrontEnd.MenuScene.Build);
+        SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
+        SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
         // Developer scenes:
     }
 }
