@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>Gamepad inputs the game binds (raylib layout: right face button down is the "A" of most pads).</summary>

@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 

@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 using System.Text;
 
 namespace Whistlestop.Engine;

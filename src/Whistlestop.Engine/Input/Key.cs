@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>Keyboard keys. The numbers are raylib's key codes, so a key converts to raylib's by a cast.</summary>

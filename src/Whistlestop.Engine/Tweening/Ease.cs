@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>Easing curves by their standard names.</summary>

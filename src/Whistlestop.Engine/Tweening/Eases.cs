@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>The easing functions: progress 0–1 in, eased progress out (0 at 0 and 1 at 1; back, elastic and spring overshoot).</summary>

@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>What a tween does at its end: stop, start over, or run back and forth.</summary>

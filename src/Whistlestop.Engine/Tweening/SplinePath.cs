@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 using System.Numerics;
 
 namespace Whistlestop.Engine;

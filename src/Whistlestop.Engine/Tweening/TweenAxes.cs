@@ -1,3 +1,4 @@
+using Whistlestop.Engine.UI;
 namespace Whistlestop.Engine;
 
 /// <summary>Which components of a position, rotation or scale a tween drives; the others are left alone.</summary>

@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>A push button: calls <see cref="OnClick"/> when tapped while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

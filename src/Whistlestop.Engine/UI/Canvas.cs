@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Root of a screen UI. Laid out on a reference size (1280×800) and scaled to the window by the smaller of the two

@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>Opacity and hit switches for an element and everything under it (a panel that fades as a whole).</summary>
 public sealed class CanvasGroup : Component, IFadable

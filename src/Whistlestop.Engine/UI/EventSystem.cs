@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Sends pointer events from the first touch to the UI, once per frame before the frame's hooks. The target is the

@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>How an image shows a partial fill amount.</summary>
 public enum FillMethod

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// The game's fonts: the system's sans face (as fontconfig matches it) and its bold face, baked at a few pixel sizes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws in its element's rectangle. Graphics draw in hierarchy order (parents before children,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Immediate-mode screen drawing for components' <c>OnGui</c> hook: textures, boxes and texts placed on a 1280×800

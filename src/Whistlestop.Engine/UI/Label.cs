@@ -1,7 +1,7 @@
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>A text label in the element's rectangle: colour, size (canvas units), alignment, wrapping.</summary>
 public class Label : Graphic

@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>A background panel: a rounded, softly shadowed plate in the game's panel colours. Takes pointer hits,
 /// so it blocks what lies under it.</summary>

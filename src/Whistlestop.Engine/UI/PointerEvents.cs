@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>What a pointer handler learns about the pointer. Positions are pixels, origin bottom-left.</summary>
 public sealed class PointerEventData

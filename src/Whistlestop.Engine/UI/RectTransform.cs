@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element inside its parent's rectangle. The element's pivot sits at its object's local

@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Base of widgets the pointer works: hover, pressed and disabled looks on a target graphic (a tint, and a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (0 to 1 by default) set by dragging along the

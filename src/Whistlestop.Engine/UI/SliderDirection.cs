@@ -1,3 +1,3 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

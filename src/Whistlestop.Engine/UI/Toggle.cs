@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>An on/off switch: a tap flips <see cref="IsOn"/>; the check graphic shows while on.</summary>
 public class Toggle : Selectable, IPointerClickHandler

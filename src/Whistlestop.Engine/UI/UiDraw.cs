@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>Raylib drawing of UI geometry given in screen pixels with the origin at the bottom-left. Only called with a window.</summary>
 internal static class UiDraw

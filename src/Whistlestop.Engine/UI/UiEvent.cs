@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>A list of listeners a widget calls (a button's click). Listeners added or removed during a call take
 /// effect from the next call.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Runs the UI each frame: before the frame's hooks it reads input, lays out every canvas and sends pointer events
@@ -34,7 +34,10 @@ public static class UiSystem
             Nodes.Clear();
             Canvas.ClearAll();
             EventSystem.Reset();
+            ScreenText.ClearAll();
         };
+        AppHost.WindowOpened += Icons.Prepare;
+        AppHost.WindowClosing += () => { Icons.Forget(); FontCache.Forget(); };
     }
 
     public static bool Installed => _installed;

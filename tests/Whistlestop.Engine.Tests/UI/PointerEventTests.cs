@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
 
 namespace Whistlestop.Engine.Tests.UI;
 

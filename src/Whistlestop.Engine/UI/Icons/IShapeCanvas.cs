@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// Where icon art is drawn: a unit box with x right and y down (0–1), so pictures are described once and drawn

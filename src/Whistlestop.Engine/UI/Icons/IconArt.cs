@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>The drawings of the game's icons, in a unit box (x right, y down).</summary>
 internal static class IconArt

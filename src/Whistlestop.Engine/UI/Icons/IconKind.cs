@@ -1,4 +1,4 @@
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>The pictures the game draws with its own code.</summary>
 public enum IconKind

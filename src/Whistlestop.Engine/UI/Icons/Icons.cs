@@ -1,7 +1,7 @@
 using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>
 /// The code-drawn icons as sprites. Each icon is painted once into a texture (256 px, mipmapped) when a window
@@ -14,7 +14,7 @@ public static class Icons
 
     public static Sprite Sprite(IconKind kind)
     {
-        if (!Sprites.TryGetValue(kind, out var s)) Sprites[kind] = s = Engine.Sprite.ForIcon(kind, TextureSize);
+        if (!Sprites.TryGetValue(kind, out var s)) Sprites[kind] = s = UI.Sprite.ForIcon(kind, TextureSize);
         return s;
     }
 

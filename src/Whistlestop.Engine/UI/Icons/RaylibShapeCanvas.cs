@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Whistlestop.Engine;
+namespace Whistlestop.Engine.UI;
 
 /// <summary>Draws icon art with raylib into the current target, scaled from the unit box to <see cref="Size"/> pixels.</summary>
 internal sealed class RaylibShapeCanvas : IShapeCanvas
