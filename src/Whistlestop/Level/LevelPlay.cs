@@ -37,7 +37,15 @@ public static class LevelPlay
         foreach (var station in World.FindObjectsOfType<StationEntryData>(true)) AttachStation(station);
         foreach (var save in World.FindObjectsOfType<SavePointEntryData>(true))
             if (save.GetComponent<SavePoint>() == null) save.GameObject.AddComponent<SavePoint>();
-        foreach (var train in level.Trains) PassengerRig.Ensure(train);
+        foreach (var train in level.Trains)
+        {
+            PassengerRig.Ensure(train);
+            var engine = train.Transform.FindDeep(LevelNames.EngineCollider)?.GameObject;
+            if (engine != null && engine.GetComponent<TrainWayProgress>() == null)
+                engine.AddComponent<TrainWayProgress>(w => { w.WayCamera = level.WayCamera; w.WC = level.WayPoints; });
+        }
+        if (level.WayCamera.GetComponent<Camera>() == null)
+            level.WayCamera.AddComponent<Camera>(c => { c.Depth = 5; c.FieldOfView = 50f; c.Viewport = new Vector4(0.75f, 0.75f, 0.23f, 0.22f); });
 
         RunReport.LevelFields = LevelReport.Fill;
         return controller;
