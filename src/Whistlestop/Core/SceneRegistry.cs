@@ -18,5 +18,6 @@ public static class SceneRegistry
         SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
         // Developer scenes:
+        SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
     }
 }

@@ -1,0 +1,5 @@
+using Whistlestop.Engine.UI;
+namespace Whistlestop.Engine;
+
+/// <summary>What a tween does at its end: stop, start over, or run back and forth.</summary>
+public enum LoopType { None, Loop, PingPong }

@@ -1,0 +1,3 @@
+namespace Whistlestop.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
