@@ -18,6 +18,12 @@ public class Camera : Component
     /// <summary>Normalised viewport rectangle (x, y from the bottom-left, width, height).</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
     public bool ClearsToSky = true;
+    /// <summary>Where a picture-in-picture camera's image lands (made by the renderer at the viewport's pixel size).</summary>
+    public RenderTarget? TargetTexture;
+    /// <summary>Whether the renderer itself shows a picture-in-picture camera's image over the HUD at its viewport.</summary>
+    public bool ShowOverlay = true;
+    /// <summary>Draw distance of this camera when smaller than the scene's (0: the scene's).</summary>
+    public float DrawDistance;
 
     public static IReadOnlyList<Camera> All => AllCameras;
 
@@ -39,6 +45,8 @@ public class Camera : Component
     protected internal override void OnDisable() => AllCameras.Remove(this);
 
     internal static void ClearAll() => AllCameras.Clear();
+
+    protected internal override void AfterCopy(Component original) => TargetTexture = null;
 
     public float Aspect => Screen.Height == 0 ? 1f : Screen.Width * Viewport.Z / (Screen.Height * Viewport.W);
 

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Whistlestop.Engine;
+
+/// <summary>
+/// Triangles on the CPU: positions, normals, colours, texture coordinates and 16-bit indices, in the game's frame.
+/// A triangle faces the side from which its corners run clockwise, so its face normal is cross(b − a, c − a).
+/// The copy on the graphics card is made the first time the mesh is drawn in a window; nothing here touches raylib.
+/// </summary>
+public sealed class Mesh
+{
+    public const int MaxVertices = 65535;
+
+    public string Name;
+    public Vector3[] Vertices;
+    public Vector3[] Normals;
+    public Vector4[] Colors;
+    public Vector2[] Uvs;
+    public ushort[] Indices;
+    public Bounds Bounds;
+
+    internal GpuMesh? Gpu;
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the card copy is refreshed when it differs.</summary>
+    public int Version { get; private set; }
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector4[] colors, Vector2[] uvs, ushort[] indices)
+    {
+        if (vertices.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {vertices.Length} vertices; at most {MaxVertices} fit 16-bit indices");
+        if (normals.Length != vertices.Length || colors.Length != vertices.Length || uvs.Length != vertices.Length)
+            throw new ArgumentException($"mesh '{name}': attribute arrays differ in length");
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Colors = colors;
+        Uvs = uvs;
+        Indices = indices;
+        RecalculateBounds();
+    }
+
+    public int VertexCount => Vertices.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    public void RecalculateBounds()
+    {
+        var b = Bounds.Empty;
+        foreach (var v in Vertices) b.Encapsulate(v);
+        Bounds = b;
+    }
+
+    /// <summary>Call after editing the arrays in place; the card copy is replaced at the next draw.</summary>
+    public void MarkChanged() { Version++; RecalculateBounds(); }
+
+    /// <summary>Frees the card copy now (windowed only; a no-op headless). The CPU arrays stay.</summary>
+    public void ReleaseGpu() { Gpu?.Release(); Gpu = null; }
+
+    public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Whistlestop.Engine;
+
+/// <summary>Scene-wide look: fog, ambient light, the sky and how far the world is drawn. Reset with the world.</summary>
+public static class RenderSettings
+{
+    static RenderSettings() => RenderingState.Touch();
+
+    public static bool Fog = true;
+    /// <summary>Red, green, blue (0–1).</summary>
+    public static Vector4 FogColor = new(0.717f, 0.725f, 0.729f, 1);
+    /// <summary>Exponential-squared density: visibility = exp(−(density × distance)²).</summary>
+    public static float FogDensity = 0.0022f;
+    /// <summary>Light that reaches every face, added to the sun's.</summary>
+    public static Vector4 AmbientLight = new(0.42f, 0.45f, 0.5f, 1);
+    public static Material? Skybox;
+    /// <summary>Nothing farther than this is drawn; the last quarter of it fades into the fog colour.</summary>
+    public static float DrawDistance = 650f;
+    /// <summary>Colour the frame is cleared to when there is no sky.</summary>
+    public static Vector4 BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
+
+    public static void Reset()
+    {
+        Fog = true;
+        FogColor = new(0.717f, 0.725f, 0.729f, 1);
+        FogDensity = 0.0022f;
+        AmbientLight = new(0.42f, 0.45f, 0.5f, 1);
+        Skybox = null;
+        DrawDistance = 650f;
+        BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
+    }
+}

@@ -1,0 +1,425 @@
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Whistlestop.Engine;
+
+/// <summary>What the last drawn view cost.</summary>
+public struct RenderStats
+{
+    public int Chunks, Objects, Vertices, Triangles, DrawCalls, Particles;
+    public override readonly string ToString() => $"{Chunks} chunks, {Objects} objects, {DrawCalls} draws, {Vertices} vertices, {Triangles} triangles, {Particles} particles";
+}
+
+/// <summary>
+/// Draws the 3D world (frame drawer of order 0): picture-in-picture cameras into their targets, then the live
+/// camera's view: nearby static chunks and visible renderers, opaque first (near to far), the sky, see-through
+/// things (far to near) and weather particles. All raylib calls of the world pass live here; the frame conversion is
+/// <see cref="RaylibSpace"/>. Nothing is drawn, and no raylib call is made, unless a window is open.
+/// </summary>
+public sealed unsafe class Renderer : IFrameDrawer
+{
+    public static readonly Renderer Instance = new();
+    public int Order => 0;
+
+    /// <summary>Order of the drawer that shows picture-in-picture images, above the UI canvas (100).</summary>
+    public const int OverlayOrder = 150;
+    /// <summary>Order of the drawer that takes requested screenshots, after everything.</summary>
+    public const int ScreenshotOrder = 100000;
+
+    private static readonly OverlayDrawer Overlay = new();
+    private static readonly ScreenshotDrawer Shooter = new();
+
+    /// <summary>Whether a display exists to open a window on (raylib aborts the process without one).</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static RenderStats LastStats { get; private set; }
+
+    /// <summary>Registers the world pass, the picture-in-picture overlay and the screenshot taker with the loop
+    /// (again after <see cref="EngineLoop.Reset"/>).</summary>
+    public static void Install()
+    {
+        EngineLoop.AddDrawer(Instance);
+        EngineLoop.AddDrawer(Overlay);
+        EngineLoop.AddDrawer(Shooter);
+    }
+
+    // ---- graphics state, made on first draw ----
+    private bool _ready;
+    private RL.Shader _lit, _sky;
+    private RL.Material _litMat, _skyMat;
+    private int _locSunDir, _locSunColor, _locAmbient, _locUv, _locUnlit, _locFogColor, _locFogDensity, _locFade, _locFogged;
+    private int _locSkyFog, _locSkyBand, _locSkyUseHeight;
+    private SkyMaterial? _skyBuiltFor;
+    private int _skyBuiltVersion = -1;
+    private SkyDome.Parts? _skyParts;
+    private object? _lastScene;
+
+    private readonly List<Chunk> _chunks = new();
+    private readonly List<(MeshRenderer r, float d)> _opaque = new();
+    private readonly List<(Mesh m, Material mat, Matrix4x4 model, float d)> _transparent = new();
+    private readonly List<(Chunk c, float d)> _chunkOrder = new();
+
+    private void EnsureReady()
+    {
+        if (_ready) return;
+        _lit = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = RL.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _locSunDir = RL.Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = RL.Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = RL.Raylib.GetShaderLocation(_lit, "ambient");
+        _locUv = RL.Raylib.GetShaderLocation(_lit, "uvTransform");
+        _locUnlit = RL.Raylib.GetShaderLocation(_lit, "unlit");
+        _locFogColor = RL.Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogDensity = RL.Raylib.GetShaderLocation(_lit, "fogDensity");
+        _locFade = RL.Raylib.GetShaderLocation(_lit, "fadeRange");
+        _locFogged = RL.Raylib.GetShaderLocation(_lit, "fogged");
+        _locSkyFog = RL.Raylib.GetShaderLocation(_sky, "fogColor");
+        _locSkyBand = RL.Raylib.GetShaderLocation(_sky, "fogBand");
+        _locSkyUseHeight = RL.Raylib.GetShaderLocation(_sky, "useHeight");
+        _litMat = RL.Raylib.LoadMaterialDefault();
+        _litMat.Shader = _lit;
+        _skyMat = RL.Raylib.LoadMaterialDefault();
+        _skyMat.Shader = _sky;
+        if (_lit.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
+        _ready = true;
+    }
+
+    public void Draw()
+    {
+        if (!RL.Raylib.IsWindowReady()) return;
+        EnsureReady();
+        SweepOnSceneChange();
+
+        foreach (var cam in Camera.All)
+        {
+            if (cam.IsFullScreen || !cam.IsActiveAndEnabled) continue;
+            int w = Math.Max(8, (int)(cam.Viewport.Z * Screen.Width)), h = Math.Max(8, (int)(cam.Viewport.W * Screen.Height));
+            if (cam.TargetTexture == null || cam.TargetTexture.Width != w || cam.TargetTexture.Height != h)
+            {
+                cam.TargetTexture?.Release();
+                cam.TargetTexture = new RenderTarget(w, h);
+            }
+            RL.Raylib.BeginTextureMode(cam.TargetTexture.Native);
+            DrawView(cam, w / (float)h);
+            RL.Raylib.EndTextureMode();
+        }
+
+        var main = Camera.Main;
+        if (main == null || !main.IsActiveAndEnabled)
+        {
+            RL.Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
+            LastStats = default;
+            return;
+        }
+        DrawView(main, Screen.Height == 0 ? 1 : Screen.Width / (float)Screen.Height);
+    }
+
+    private void SweepOnSceneChange()
+    {
+        var scene = World.CurrentScene;
+        if (ReferenceEquals(scene, _lastScene)) return;
+        _lastScene = scene;
+        GpuMesh.ReleaseOrphans();
+    }
+
+    /// <summary>The edge colour the land fades into at the draw distance.</summary>
+    private static Vector4 EdgeColor => RenderSettings.Fog || RenderSettings.Skybox is not SkyMaterial sky ? RenderSettings.FogColor : sky.HorizonColor;
+
+    /// <summary>What a camera sees (logic only, no drawing; headless-safe): the chunks and the renderers that pass the
+    /// distance and view-volume tests.</summary>
+    public static void CollectVisible(Camera cam, float aspect, List<Chunk> chunks, List<MeshRenderer>? objects)
+    {
+        float dd = ViewDistance(cam);
+        var t = cam.Transform;
+        var eye = t.Position;
+        var frustum = new Frustum(eye, t.Rotation, cam.FieldOfView, aspect, cam.NearClip, dd);
+        StaticBatcher.Collect(eye, frustum, dd, chunks);
+        if (objects == null) return;
+        foreach (var r in MeshRenderer.All)
+        {
+            if (r.Mesh == null || r.Material == null || r.Static) continue;
+            var b = r.WorldBounds;
+            float lim = r.CullDistance > 0 ? MathF.Min(r.CullDistance, dd) : dd;
+            if (b.DistanceTo(eye) > lim || !frustum.Intersects(b)) continue;
+            objects.Add(r);
+        }
+    }
+
+    private static float ViewDistance(Camera cam)
+    {
+        float dd = MathF.Min(cam.FarClip, RenderSettings.DrawDistance);
+        if (cam.DrawDistance > 0) dd = MathF.Min(dd, cam.DrawDistance);
+        return dd;
+    }
+
+    private readonly List<MeshRenderer> _visible = new();
+
+    private void DrawView(Camera cam, float aspect)
+    {
+        var stats = new RenderStats();
+        var t = cam.Transform;
+        var eye = t.Position;
+        float dd = ViewDistance(cam);
+        var edge = EdgeColor;
+        RL.Raylib.ClearBackground(ToRl(RenderSettings.Skybox is SkyMaterial s0 ? (RenderSettings.Fog ? edge : s0.HorizonColor) : RenderSettings.Skybox?.Color ?? RenderSettings.BackgroundColor));
+
+        _chunks.Clear();
+        _visible.Clear();
+        CollectVisible(cam, aspect, _chunks, _visible);
+
+        RL.Rlgl.SetClipPlanes(cam.NearClip, Math.Max(dd * 1.02f, cam.NearClip + 1));
+        var camera = new RL.Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + t.Forward),
+            Up = RaylibSpace.Direction(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = RL.CameraProjection.Perspective,
+        };
+        RL.Raylib.BeginMode3D(camera);
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.SetCullFace(0); // see RaylibSpace: our front faces are raylib's back faces
+
+        // scene-wide uniforms
+        var sun = Light.Sun;
+        var sunDir = sun != null ? RaylibSpace.Direction(sun.Transform.Forward) : new Vector3(0, -1, 0);
+        var sunCol = sun != null ? new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity * 0.8f : Vector3.Zero;
+        var amb = RenderSettings.AmbientLight;
+        SetVec3(_lit, _locSunDir, sunDir);
+        SetVec3(_lit, _locSunColor, sunCol);
+        SetVec3(_lit, _locAmbient, new Vector3(amb.X, amb.Y, amb.Z));
+        SetVec3(_lit, _locFogColor, new Vector3(edge.X, edge.Y, edge.Z));
+        SetFloat(_lit, _locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        SetVec2(_lit, _locFade, new Vector2(dd * 0.72f, dd * 0.98f));
+        _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1; _lastDouble = false;
+
+        // opaque chunks, near to far, so hidden pixels fail the depth test early
+        _chunkOrder.Clear();
+        foreach (var c in _chunks) _chunkOrder.Add((c, c.Bounds.DistanceTo(eye)));
+        _chunkOrder.Sort(static (a, b) => a.d.CompareTo(b.d));
+        var ident = RaylibSpace.Model(Matrix4x4.Identity);
+        _transparent.Clear();
+        foreach (var (c, d) in _chunkOrder)
+        {
+            if (c.Material.IsTransparent) { _transparent.Add((c.Mesh, c.Material, Matrix4x4.Identity, d)); continue; }
+            DrawOne(c.Mesh, c.Material, ident, ref stats);
+            stats.Chunks++;
+        }
+        _opaque.Clear();
+        foreach (var r in _visible) _opaque.Add((r, Vector3.DistanceSquared(r.Transform.Position, eye)));
+        _opaque.Sort(static (a, b) => a.d.CompareTo(b.d));
+        foreach (var (r, d) in _opaque)
+        {
+            var world = r.Transform.LocalToWorld;
+            if (r.Material!.IsTransparent) { _transparent.Add((r.Mesh!, r.Material, world, MathF.Sqrt(d))); continue; }
+            DrawOne(r.Mesh!, r.Material, RaylibSpace.Model(world), ref stats);
+            stats.Objects++;
+        }
+        SetDoubleSided(false);
+
+        DrawSky(cam, eye, dd, edge);
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.d.CompareTo(a.d));
+            RL.Rlgl.DisableDepthMask();
+            foreach (var (m, mat, world, _) in _transparent) { DrawOne(m, mat, RaylibSpace.Model(world), ref stats); stats.Objects++; }
+            RL.Rlgl.EnableDepthMask();
+            SetDoubleSided(false);
+        }
+
+        stats.Particles = DrawParticles(eye);
+        RL.Raylib.EndMode3D();
+        RL.Rlgl.SetCullFace(1);
+        LastStats = stats;
+    }
+
+    private Vector4 _lastUv;
+    private float _lastUnlit, _lastFogged;
+    private bool _lastDouble;
+
+    private void SetDoubleSided(bool on)
+    {
+        if (on == _lastDouble) return;
+        _lastDouble = on;
+        if (on) RL.Rlgl.DisableBackfaceCulling(); else RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawOne(Mesh m, Material mat, Matrix4x4 rlModel, ref RenderStats stats)
+    {
+        if (m.VertexCount == 0 || m.Indices.Length == 0) return;
+        if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
+        var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+        if (uv != _lastUv) { _lastUv = uv; SetVec4(_lit, _locUv, uv); }
+        float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? 1 : 0;
+        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_lit, _locUnlit, unlit); }
+        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_lit, _locFogged, fogged); }
+        SetDoubleSided(mat.DoubleSided);
+        _litMat.Maps[0].Color = ToRl(mat.Color);
+        if (mat.MainTexture is { } tex)
+        {
+            if (tex.Gpu == null || tex.Gpu.Version != tex.Version) { tex.Gpu?.Release(); tex.Gpu = GpuTexture.Upload(tex); }
+            _litMat.Maps[0].Texture = tex.Gpu.Native;
+        }
+        else _litMat.Maps[0].Texture = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        RL.Raylib.DrawMesh(m.Gpu.Native, _litMat, rlModel);
+        stats.DrawCalls++;
+        stats.Vertices += m.VertexCount;
+        stats.Triangles += m.TriangleCount;
+    }
+
+    private void DrawSky(Camera cam, Vector3 eye, float dd, Vector4 edge)
+    {
+        if (RenderSettings.Skybox is not SkyMaterial sky) return;
+        if (_skyParts == null || !ReferenceEquals(_skyBuiltFor, sky) || _skyBuiltVersion != sky.Version)
+        {
+            if (_skyParts != null) { _skyParts.Dome.ReleaseGpu(); _skyParts.Clouds?.ReleaseGpu(); _skyParts.Sun.ReleaseGpu(); }
+            _skyParts = SkyDome.Build(sky);
+            _skyBuiltFor = sky;
+            _skyBuiltVersion = sky.Version;
+        }
+        float radius = dd * 0.9f;
+        var place = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.DisableDepthMask();
+        SetVec3(_sky, _locSkyFog, new Vector3(edge.X, edge.Y, edge.Z));
+        SetFloat(_sky, _locSkyBand, RenderSettings.Fog ? 0.16f : 0.05f);
+        SetFloat(_sky, _locSkyUseHeight, 1f);
+        DrawSkyPart(_skyParts.Dome, RaylibSpace.Model(place));
+        SetFloat(_sky, _locSkyUseHeight, 0f);
+        if (sky.ShowSun && Light.Sun is { } sun)
+        {
+            var toSun = -sun.Transform.Forward;
+            if (toSun.Y > -0.05f)
+            {
+                var rot = Mathx.LookRotation(toSun, MathF.Abs(toSun.Y) > 0.99f ? Mathx.Forward : Mathx.Up);
+                var sunPlace = Matrix4x4.CreateFromQuaternion(rot) * place;
+                DrawSkyPart(_skyParts.Sun, RaylibSpace.Model(sunPlace));
+            }
+        }
+        if (_skyParts.Clouds != null)
+        {
+            SetFloat(_sky, _locSkyUseHeight, 1f);
+            DrawSkyPart(_skyParts.Clouds, RaylibSpace.Model(place));
+        }
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableBackfaceCulling();
+        _lastDouble = false;
+    }
+
+    private void DrawSkyPart(Mesh m, Matrix4x4 model)
+    {
+        if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
+        _skyMat.Maps[0].Color = new RL.Color(255, 255, 255, 255);
+        RL.Raylib.DrawMesh(m.Gpu.Native, _skyMat, model);
+    }
+
+    private static int DrawParticles(Vector3 eye)
+    {
+        int drawn = 0;
+        var cam = Camera.Main;
+        var right = cam != null ? cam.Transform.Right : Vector3.UnitX;
+        var up = cam != null ? cam.Transform.Up : Vector3.UnitY;
+        foreach (var e in ParticleEmitter.All)
+        {
+            var pos = e.Positions;
+            if (pos.Length == 0) continue;
+            var c = ToRl(e.Color);
+            if (e.Kind == ParticleKind.Rain)
+            {
+                var streak = Vector3.Normalize(new Vector3(e.Wind.X, -e.FallSpeed, e.Wind.Z)) * e.ParticleSize;
+                RL.Rlgl.Begin(0x0001);
+                RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                foreach (var p in pos)
+                {
+                    var a = RaylibSpace.Point(p); var b = RaylibSpace.Point(p + streak);
+                    RL.Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                    RL.Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                }
+                RL.Rlgl.End();
+            }
+            else
+            {
+                float s = e.ParticleSize * 0.5f;
+                var rx = right * s; var uy = up * s;
+                RL.Rlgl.DisableBackfaceCulling();
+                RL.Rlgl.Begin(0x0007);
+                RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                foreach (var p in pos)
+                {
+                    var q0 = RaylibSpace.Point(p - rx - uy); var q1 = RaylibSpace.Point(p + rx - uy);
+                    var q2 = RaylibSpace.Point(p + rx + uy); var q3 = RaylibSpace.Point(p - rx + uy);
+                    RL.Rlgl.Vertex3f(q0.X, q0.Y, q0.Z); RL.Rlgl.Vertex3f(q1.X, q1.Y, q1.Z);
+                    RL.Rlgl.Vertex3f(q2.X, q2.Y, q2.Z); RL.Rlgl.Vertex3f(q3.X, q3.Y, q3.Z);
+                }
+                RL.Rlgl.End();
+                RL.Rlgl.DrawRenderBatchActive();
+                RL.Rlgl.EnableBackfaceCulling();
+            }
+            drawn += pos.Length;
+        }
+        return drawn;
+    }
+
+    // ---- screenshots ----
+    private static string? _pendingShot;
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG. Call after the frame's drawing and before
+    /// raylib's EndDrawing (the back buffer is read). Returns false when no window is open or the write failed.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        if (!RL.Raylib.IsWindowReady()) return false;
+        RL.Rlgl.DrawRenderBatchActive();
+        var img = RL.Raylib.LoadImageFromScreen();
+        bool ok = RL.Raylib.ExportImage(img, path);
+        RL.Raylib.UnloadImage(img);
+        if (!ok) Log.Warn($"could not write screenshot {path}");
+        return ok;
+    }
+
+    /// <summary>Asks for a screenshot at the end of the next drawn frame (after the UI); safe to call from a hook.</summary>
+    public static void RequestScreenshot(string path) => _pendingShot = path;
+    public static bool ScreenshotPending => _pendingShot != null;
+    public static event Action<string, bool>? ScreenshotTaken;
+
+    private sealed class ScreenshotDrawer : IFrameDrawer
+    {
+        public int Order => ScreenshotOrder;
+        public void Draw()
+        {
+            if (_pendingShot == null) return;
+            var path = _pendingShot;
+            _pendingShot = null;
+            ScreenshotTaken?.Invoke(path, SaveScreenshot(path));
+        }
+    }
+
+    private sealed class OverlayDrawer : IFrameDrawer
+    {
+        public int Order => OverlayOrder;
+        public void Draw()
+        {
+            if (!RL.Raylib.IsWindowReady()) return;
+            foreach (var cam in Camera.All)
+            {
+                if (cam.IsFullScreen || !cam.IsActiveAndEnabled || !cam.ShowOverlay || cam.TargetTexture == null) continue;
+                var tt = cam.TargetTexture;
+                float x = cam.Viewport.X * Screen.Width, y = (1 - cam.Viewport.Y - cam.Viewport.W) * Screen.Height;
+                var dest = new RL.Rectangle(x, y, tt.Width, tt.Height);
+                RL.Raylib.DrawRectangle((int)x - 3, (int)y - 3, tt.Width + 6, tt.Height + 6, new RL.Color(20, 24, 30, 220));
+                RL.Raylib.DrawTexturePro(tt.Texture, new RL.Rectangle(0, 0, tt.Width, -tt.Height), dest, Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
+            }
+        }
+    }
+
+    // ---- helpers ----
+    internal static RL.Color ToRl(Vector4 c) => new(B(c.X), B(c.Y), B(c.Z), B(c.W));
+    private static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    private static void SetFloat(RL.Shader s, int loc, float v) { if (loc >= 0) RL.Raylib.SetShaderValue(s, loc, v, RL.ShaderUniformDataType.Float); }
+    private static void SetVec2(RL.Shader s, int loc, Vector2 v) { if (loc >= 0) RL.Raylib.SetShaderValue(s, loc, v, RL.ShaderUniformDataType.Vec2); }
+    private static void SetVec3(RL.Shader s, int loc, Vector3 v) { if (loc >= 0) RL.Raylib.SetShaderValue(s, loc, v, RL.ShaderUniformDataType.Vec3); }
+    private static void SetVec4(RL.Shader s, int loc, Vector4 v) { if (loc >= 0) RL.Raylib.SetShaderValue(s, loc, v, RL.ShaderUniformDataType.Vec4); }
+}

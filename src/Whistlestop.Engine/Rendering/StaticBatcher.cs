@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Whistlestop.Engine;
+
+/// <summary>
+/// Static scenery merged into chunks: renderers with the same material whose centres fall in the same square cell of
+/// <see cref="CellSize"/> metres are baked, in world space, into meshes of at most 65,535 vertices. Drawing looks up
+/// only the cells within the draw distance and tests each chunk against the view volume, so the work per frame
+/// depends on what is near the camera, not on the length of the route. Merging happens lazily, at the next
+/// <see cref="Collect"/> (the renderer calls it each frame) after a static renderer was enabled or disabled.
+/// </summary>
+public static class StaticBatcher
+{
+    static StaticBatcher() => RenderingState.Touch();
+
+    /// <summary>Side of a chunk cell in metres. Change only while no static renderer is enabled.</summary>
+    public static float CellSize = 80f;
+
+    /// <summary>Static renderers sharing one material and one cell, and the merged meshes made from them.</summary>
+    internal sealed class Group
+    {
+        public readonly Material Material;
+        public readonly long Cell;
+        public readonly List<MeshRenderer> Members = new();
+        public readonly List<Chunk> Chunks = new();
+        public bool Dirty = true;
+        public bool Oversized;
+        public Group(Material m, long cell) { Material = m; Cell = cell; }
+    }
+
+    private static readonly Dictionary<(Material, long), Group> Groups = new();
+    private static readonly Dictionary<long, List<Group>> Cells = new();
+    private static readonly List<Group> Large = new();     // groups whose chunks reach beyond their cell
+    private static readonly HashSet<MeshRenderer> Pending = new();
+    private static readonly List<Group> DirtyGroups = new();
+    private static float _largestReach;
+
+    /// <summary>Total merged chunks (all of the level).</summary>
+    public static int ChunkCount { get { int n = 0; foreach (var g in Groups.Values) n += g.Chunks.Count; return n; } }
+    public static int GroupCount => Groups.Count;
+    public static int PendingCount => Pending.Count;
+
+    internal static bool IsPending(MeshRenderer r) => Pending.Contains(r);
+
+    internal static void Add(MeshRenderer r) => Pending.Add(r);
+
+    internal static void Remove(MeshRenderer r)
+    {
+        Pending.Remove(r);
+        var g = r.BatchGroup;
+        if (g == null) return;
+        g.Members.Remove(r);
+        r.BatchGroup = null;
+        MarkDirty(g);
+    }
+
+    private static void MarkDirty(Group g)
+    {
+        if (g.Dirty) return;
+        g.Dirty = true;
+        DirtyGroups.Add(g);
+    }
+
+    private static long CellOf(Vector3 p)
+    {
+        long cx = (long)MathF.Floor(p.X / CellSize), cz = (long)MathF.Floor(p.Z / CellSize);
+        return (cx << 32) ^ (cz & 0xffffffffL);
+    }
+
+    /// <summary>Merges whatever changed since the last call. Runs headless too (no graphics calls).</summary>
+    public static void Flush()
+    {
+        if (Pending.Count > 0)
+        {
+            foreach (var r in Pending)
+            {
+                if (r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled) continue;
+                long cell = CellOf(r.WorldBounds.Center);
+                if (!Groups.TryGetValue((r.Material, cell), out var g))
+                {
+                    g = new Group(r.Material, cell);
+                    Groups[(r.Material, cell)] = g;
+                    if (!Cells.TryGetValue(cell, out var list)) Cells[cell] = list = new List<Group>();
+                    list.Add(g);
+                    DirtyGroups.Add(g);
+                }
+                g.Members.Add(r);
+                r.BatchGroup = g;
+                MarkDirty(g);
+            }
+            Pending.Clear();
+        }
+        if (DirtyGroups.Count == 0) return;
+        foreach (var g in DirtyGroups) Rebuild(g);
+        DirtyGroups.Clear();
+    }
+
+    private static void Rebuild(Group g)
+    {
+        foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
+        g.Chunks.Clear();
+        g.Dirty = false;
+        if (g.Members.Count == 0)
+        {
+            Groups.Remove((g.Material, g.Cell));
+            if (Cells.TryGetValue(g.Cell, out var list)) { list.Remove(g); if (list.Count == 0) Cells.Remove(g.Cell); }
+            Large.Remove(g);
+            return;
+        }
+        var b = new MeshBuilder();
+        int part = 0;
+        foreach (var r in g.Members)
+        {
+            var m = r.Mesh!;
+            if (b.VertexCount + m.VertexCount > Mesh.MaxVertices && b.VertexCount > 0)
+            {
+                g.Chunks.Add(new Chunk(b.ToMesh($"chunk {g.Material.Name} {g.Cell}/{part++}"), g.Material));
+                b = new MeshBuilder();
+            }
+            b.AddMesh(m, r.Transform.LocalToWorld);
+        }
+        if (b.VertexCount > 0) g.Chunks.Add(new Chunk(b.ToMesh($"chunk {g.Material.Name} {g.Cell}/{part}"), g.Material));
+
+        // A chunk that sticks out of its cell by more than a cell is tested on its own every frame.
+        float reach = 0;
+        foreach (var c in g.Chunks)
+        {
+            var e = c.Bounds.Extents;
+            reach = MathF.Max(reach, MathF.Max(e.X, e.Z));
+        }
+        bool large = reach > CellSize * 1.5f;
+        if (large && !g.Oversized) Large.Add(g);
+        if (!large && g.Oversized) Large.Remove(g);
+        g.Oversized = large;
+        if (!large) _largestReach = MathF.Max(_largestReach, reach);
+    }
+
+    /// <summary>
+    /// The chunks to draw for a view: cells within <paramref name="maxDistance"/> of <paramref name="eye"/>, chunks
+    /// within that distance and inside the view volume. Merges pending changes first.
+    /// </summary>
+    public static void Collect(Vector3 eye, in Frustum frustum, float maxDistance, List<Chunk> into)
+    {
+        Flush();
+        float reach = maxDistance + _largestReach;
+        long cx0 = (long)MathF.Floor((eye.X - reach) / CellSize), cx1 = (long)MathF.Floor((eye.X + reach) / CellSize);
+        long cz0 = (long)MathF.Floor((eye.Z - reach) / CellSize), cz1 = (long)MathF.Floor((eye.Z + reach) / CellSize);
+        for (long cx = cx0; cx <= cx1; cx++)
+            for (long cz = cz0; cz <= cz1; cz++)
+            {
+                if (!Cells.TryGetValue((cx << 32) ^ (cz & 0xffffffffL), out var list)) continue;
+                foreach (var g in list)
+                {
+                    if (g.Oversized) continue;
+                    foreach (var c in g.Chunks)
+                        if (c.Bounds.DistanceTo(eye) <= maxDistance && frustum.Intersects(c.Bounds)) into.Add(c);
+                }
+            }
+        foreach (var g in Large)
+            foreach (var c in g.Chunks)
+                if (c.Bounds.DistanceTo(eye) <= maxDistance && frustum.Intersects(c.Bounds)) into.Add(c);
+    }
+
+    /// <summary>Every chunk (for tests and statistics).</summary>
+    public static IEnumerable<Chunk> AllChunks()
+    {
+        foreach (var g in Groups.Values) foreach (var c in g.Chunks) yield return c;
+    }
+
+    /// <summary>Forgets every chunk and frees card copies (scene reset).</summary>
+    public static void Clear()
+    {
+        foreach (var g in Groups.Values)
+        {
+            foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
+            foreach (var r in g.Members) r.BatchGroup = null;
+        }
+        Groups.Clear();
+        Cells.Clear();
+        Large.Clear();
+        Pending.Clear();
+        DirtyGroups.Clear();
+        _largestReach = 0;
+    }
+}
+
+/// <summary>One merged piece of static scenery: a world-space mesh and its material.</summary>
+public sealed class Chunk
+{
+    public readonly Mesh Mesh;
+    public readonly Material Material;
+    public readonly Bounds Bounds;
+    public Chunk(Mesh mesh, Material material) { Mesh = mesh; Material = material; Bounds = mesh.Bounds; }
+}

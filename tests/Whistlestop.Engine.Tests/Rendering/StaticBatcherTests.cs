@@ -1,0 +1,134 @@
+using System.Numerics;
+using Whistlestop.Engine;
+
+namespace Whistlestop.Engine.Tests.Rendering;
+
+public class StaticBatcherTests
+{
+    private static readonly Mesh Post;
+    private static readonly Material Paint = new("paint");
+    private static readonly Material Glass = new("glass", new Vector4(1, 1, 1, 0.5f));
+
+    static StaticBatcherTests()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1, 0), new Vector3(0.3f, 2, 0.3f));
+        b.Cylinder(new Vector3(0, 2, 0), 0.4f, 1, 8);
+        Post = b.ToMesh("post");
+    }
+
+    public StaticBatcherTests() => EngineLoop.Reset(forgetScenes: true);
+
+    /// <summary>A straight route along +z with scenery both sides every 5 m, built as a level would.</summary>
+    private static void BuildRoute(float length)
+    {
+        World.BeginBuild();
+        for (float z = 0; z < length; z += 5)
+            foreach (var side in new[] { -6f, 6f })
+            {
+                var go = new GameObject($"post {z} {side}");
+                go.Transform.Position = new Vector3(side, 0, z);
+                go.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = z % 20 == 0 ? Glass : Paint; r.Static = true; });
+            }
+        World.EndBuild();
+    }
+
+    private static Camera MakeCamera(Vector3 pos)
+    {
+        var go = new GameObject("cam");
+        go.Transform.Position = pos;
+        return go.AddComponent<Camera>();
+    }
+
+    private static int VisibleChunks(Camera cam)
+    {
+        var list = new List<Chunk>();
+        Renderer.CollectVisible(cam, 1.6f, list, null);
+        return list.Count;
+    }
+
+    [Fact]
+    public void Drawn_chunks_stay_flat_as_the_route_doubles()
+    {
+        RenderSettings.DrawDistance = 500;
+        BuildRoute(3000);
+        var cam = MakeCamera(new Vector3(0, 3, 1000));
+        int shortRoute = VisibleChunks(cam);
+        int total = StaticBatcher.ChunkCount;
+
+        EngineLoop.Reset(forgetScenes: true);
+        RenderSettings.DrawDistance = 500;
+        BuildRoute(6000);
+        cam = MakeCamera(new Vector3(0, 3, 1000));
+        int longRoute = VisibleChunks(cam);
+
+        Assert.True(shortRoute > 0);
+        Assert.Equal(shortRoute, longRoute);
+        Assert.True(StaticBatcher.ChunkCount > total * 3 / 2, "the longer route has more chunks in all");
+    }
+
+    [Fact]
+    public void Chunks_behind_the_camera_or_beyond_the_draw_distance_are_skipped()
+    {
+        RenderSettings.DrawDistance = 300;
+        BuildRoute(3000);
+        var ahead = MakeCamera(new Vector3(0, 3, 1500));
+        var list = new List<Chunk>();
+        Renderer.CollectVisible(ahead, 1.6f, list, null);
+        Assert.NotEmpty(list);
+        Assert.All(list, c => Assert.True(c.Bounds.Max.Z >= 1500 - 5 && c.Bounds.DistanceTo(ahead.Transform.Position) <= 300));
+    }
+
+    [Fact]
+    public void Merged_chunks_hold_at_most_65535_vertices_and_keep_every_triangle()
+    {
+        RenderSettings.DrawDistance = 500;
+        StaticBatcher.CellSize = 4000; // one cell: forces splitting
+        try
+        {
+            BuildRoute(3000);
+            StaticBatcher.Flush();
+            int triangles = 0;
+            foreach (var c in StaticBatcher.AllChunks())
+            {
+                Assert.InRange(c.Mesh.VertexCount, 1, Mesh.MaxVertices);
+                triangles += c.Mesh.TriangleCount;
+            }
+            Assert.Equal(600 * 2 * Post.TriangleCount, triangles);
+            Assert.True(StaticBatcher.ChunkCount > 2);
+        }
+        finally { StaticBatcher.CellSize = 80; }
+    }
+
+    [Fact]
+    public void Switching_a_static_renderer_off_remerges_its_chunk()
+    {
+        BuildRoute(100);
+        StaticBatcher.Flush();
+        int before = 0;
+        foreach (var c in StaticBatcher.AllChunks()) before += c.Mesh.TriangleCount;
+        World.Find("post 5 6")!.SetActive(false);
+        StaticBatcher.Flush();
+        int after = 0;
+        foreach (var c in StaticBatcher.AllChunks()) after += c.Mesh.TriangleCount;
+        Assert.Equal(before - Post.TriangleCount, after);
+    }
+
+    [Fact]
+    public void Moving_renderers_are_culled_by_distance_and_view()
+    {
+        var near = new GameObject("near");
+        near.Transform.Position = new Vector3(0, 0, 20);
+        near.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; });
+        var behind = new GameObject("behind");
+        behind.Transform.Position = new Vector3(0, 0, -20);
+        behind.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; });
+        var far = new GameObject("far");
+        far.Transform.Position = new Vector3(0, 0, 5000);
+        far.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; });
+        var cam = MakeCamera(new Vector3(0, 2, 0));
+        var objs = new List<MeshRenderer>();
+        Renderer.CollectVisible(cam, 1.6f, new List<Chunk>(), objs);
+        Assert.Equal(new[] { "near" }, objs.Select(o => o.GameObject.Name));
+    }
+}
