@@ -39,3 +39,24 @@ public class ShippedLevelsTests
         Assert.Contains(level.Route, p => p.Kind == "arc");
     }
 }
+
+public class ShippedLevelBuildTests
+{
+    public ShippedLevelBuildTests() => Whistlestop.Engine.EngineLoop.Reset(forgetScenes: true);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void a_shipped_level_builds_into_a_scene_with_its_stations(int n)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Whistlestop.Content.LevelBuilding.LevelBuildResult? built = null;
+        Whistlestop.Engine.SceneManager.Register($"Level{n}", -1, () => built = Whistlestop.Content.LevelBuilding.LevelBuilder.BuildLevel(n));
+        Whistlestop.Engine.SceneManager.LoadImmediate($"Level{n}");
+        watch.Stop();
+        Assert.NotNull(built);
+        Assert.Equal(built!.File.Stations.Count, Whistlestop.Engine.World.FindObjectsOfType<Whistlestop.Content.LevelBuilding.StationEntryData>().Count());
+        Console.WriteLine($"level {n}: {built.File.Geometry.Length:0} m built in {watch.ElapsedMilliseconds} ms, {Whistlestop.Engine.World.ObjectCount} objects");
+    }
+}

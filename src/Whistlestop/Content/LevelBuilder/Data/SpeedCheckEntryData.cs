@@ -1,0 +1,10 @@
+using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
+
+namespace Whistlestop.Content.LevelBuilding;
+
+/// <summary>A speed check ("SpeedCheck N", tag "XPTrigger").</summary>
+public sealed class SpeedCheckEntryData : LevelEntryData<SpeedCheckEntry>
+{
+
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
+using Whistlestop.Route;
+
+namespace Whistlestop.Content.LevelBuilding;
+
+/// <summary>
+/// Turns a level file into the level's scene objects: the railway with its guidance, the terrain and scenery, and for
+/// every entry an object carrying the names, tags, layers and trigger volumes the game's rules look for, plus a data
+/// component holding the entry (<see cref="StationEntryData"/> and its siblings). Behaviour is not added here: the
+/// parts that give the route its rules find the data components (or <see cref="Current"/>) and attach their own.
+/// Call it from a scene's build action; everything wakes together when the build returns.
+/// </summary>
+public static partial class LevelBuilder
+{
+    /// <summary>The level built last; stays readable after its scene is gone.</summary>
+    public static LevelBuildResult? Current { get; private set; }
+
+    /// <summary>Raised at the end of every build, still inside the scene's build action.</summary>
+    public static event Action<LevelBuildResult>? LevelBuilt;
+
+    /// <summary>
+    /// Makes train <c>n</c> (1–6) under the given parent and returns its root. Replaced by the game's train rigs at
+    /// start-up; the default makes a bare stand-in with an "EngineCollider".
+    /// </summary>
+    public static Func<int, Transform, GameObject> TrainFactory = StandInTrain;
+
+    /// <summary>Whether to lay terrain, track meshes and scenery (tests of the rules can leave them out).</summary>
+    public static bool BuildScenery = true;
+
+    /// <summary>Loads and checks level <paramref name="level"/> from the shipped files and builds it.</summary>
+    public static LevelBuildResult BuildLevel(int level) => Build(LevelLoader.LoadLevel(level));
+
+    public static LevelBuildResult BuildFromFile(string path) => Build(LevelLoader.Load(path));
+
+    public static LevelBuildResult Build(LevelFile file)
+    {
+        var ctx = new BuildContext(file);
+        var gameManager = new GameObject(LevelNames.GameManager);
+        var light = new GameObject(LevelNames.DirectionalLight);
+        light.Transform.Rotation = Mathx.Euler(48, -35, 0);
+
+        var route = new GameObject("Route");
+        route.AddComponent<LevelRouteData>(d => { d.File = file; d.Geometry = file.Geometry; });
+        ctx.RouteRoot = route;
+
+        BuildTrack(ctx);
+        var trains = BuildPlayerTrains(ctx, out var playerTrains);
+        BuildBoarding(ctx);
+        BuildStations(ctx);
+        BuildSavePoints(ctx);
+        BuildSignals(ctx);
+        BuildSpeedZones(ctx);
+        BuildSpeedChecks(ctx);
+        BuildHornZones(ctx);
+        BuildJunctions(ctx);
+        BuildBarricades(ctx);
+        BuildTurnIndicators(ctx);
+        BuildSpotCameras(ctx);
+        BuildHelpTriggers(ctx);
+        BuildTraffic(ctx);
+        var wayPoints = BuildWayPoints(ctx);
+
+        var spotCam = new GameObject(LevelNames.SpotCam);
+        spotCam.Transform.Position = file.Geometry.Offset(file.Boarding!.At, 20, 8);
+        var wayCamera = new GameObject(LevelNames.WayCamera);
+        wayCamera.Transform.SetPositionAndRotation(CamRefPosition(file.Geometry, 0), Mathx.Euler(90, 0, 0));
+
+        var weather = new GameObject("Weather");
+        var rain = new GameObject("Rain", weather.Transform, active: false);
+        var snow = new GameObject("Snow", weather.Transform, active: false);
+
+        var terrain = new GameObject("Terrain") { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
+        if (BuildScenery) BuildWorld(ctx, terrain);
+
+        var result = new LevelBuildResult
+        {
+            File = file, GameManager = gameManager, PlayerTrains = playerTrains, Trains = trains, Route = route,
+            DirectionalLight = light, SpotCam = spotCam, WayCamera = wayCamera, WayPoints = wayPoints,
+            Rain = rain, Snow = snow, Terrain = terrain,
+        };
+        Current = result;
+        LevelBuilt?.Invoke(result);
+        return result;
+    }
+
+    /// <summary>Shared state of one build.</summary>
+    internal sealed class BuildContext
+    {
+        public BuildContext(LevelFile file) { File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); }
+        public LevelFile File { get; }
+        public RouteGeometry Geometry { get; }
+        public Random Random { get; }
+        public GameObject RouteRoot = null!;
+        /// <summary>Stretches of the route where scenery must not stand (platforms, roads, crossings, junctions): from, to, both sides' clear width.</summary>
+        public readonly List<(float From, float To, float Left, float Right)> KeepClear = new();
+        /// <summary>Points beside the route where roads run, kept clear of trees and houses.</summary>
+        public readonly List<(Vector3 A, Vector3 B, float HalfWidth)> Roads = new();
+    }
+
+    private static float SideSign(string side) => side == "left" ? -1f : 1f;
+
+    private static GameObject Group(BuildContext ctx, string name)
+    {
+        var found = ctx.RouteRoot.Transform.Find(name);
+        return found != null ? found.GameObject : new GameObject(name, ctx.RouteRoot.Transform);
+    }
+
+    /// <summary>An object placed on the route at a distance, facing along it, optionally beside it.</summary>
+    private static GameObject Place(string name, Transform parent, RoutePose pose, float lateral = 0, float up = 0, bool flat = true)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.SetPositionAndRotation(pose.Offset(lateral, up), flat ? pose.FlatRotation : pose.Rotation);
+        return go;
+    }
+
+    /// <summary>A trigger box across the track centred at <paramref name="at"/>, <paramref name="length"/> long along it.</summary>
+    private static GameObject TriggerAt(BuildContext ctx, string name, Transform parent, float at, float length, float width = LevelDimensions.TriggerWidth)
+        => TriggerAlong(ctx.Geometry, name, parent, at - length / 2, at + length / 2, width);
+
+    /// <summary>
+    /// A trigger box covering the track from <paramref name="from"/> to <paramref name="to"/>. On a curve the box lies
+    /// along the chord and is widened by the curve's bulge, so the whole stretch of track stays inside it.
+    /// </summary>
+    internal static GameObject TriggerAlong(RouteGeometry g, string name, Transform parent, float from, float to, float width = LevelDimensions.TriggerWidth)
+    {
+        from = Math.Clamp(from, 0, g.Length);
+        to = Math.Clamp(to, from + 0.5f, g.Length + 0.5f);
+        var a = g.PositionAt(from);
+        var b = to <= g.Length ? g.PositionAt(to) : g.End.Position + g.End.FlatForward * (to - g.Length);
+        var chord = b - a;
+        var flatChord = chord with { Y = 0 };
+        if (flatChord.LengthSquared() < 1e-6f) flatChord = g.PoseAt(from).FlatForward;
+        var dir = Vector3.Normalize(flatChord);
+        var side = new Vector3(dir.Z, 0, -dir.X);
+        float bulge = 0, minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
+        for (int i = 1; i < 16; i++)
+        {
+            var p = g.PositionAt(from + (to - from) * i / 16f);
+            bulge = MathF.Max(bulge, MathF.Abs(Vector3.Dot(p - a, side)));
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        float length = flatChord.Length();
+        var go = new GameObject(name, parent) { Layer = LevelLayers.RouteTriggers };
+        var centre = (a + b) / 2;
+        // On a curve the track bows to one side of the chord; centre the box on the bow.
+        var mid = g.PositionAt((from + to) / 2);
+        float bowSide = Vector3.Dot(mid - a, side) * 0.5f;
+        centre += side * bowSide;
+        centre.Y = minY;
+        go.Transform.SetPositionAndRotation(centre, Mathx.LookRotation(dir));
+        float height = LevelDimensions.TriggerHeight + (maxY - minY);
+        LevelShapes.Box(go, new Vector3(width + bulge, height, length), new Vector3(0, height / 2 - 0.5f, 0), trigger: true);
+        return go;
+    }
+
+    private static GameObject StandInTrain(int n, Transform parent)
+    {
+        var root = new GameObject($"Train{n}", parent);
+        var engine = new GameObject("Engine", root.Transform) { Tag = LevelTags.Playerbody, Layer = LevelLayers.PlayerTrain };
+        engine.Transform.LocalPosition = new Vector3(0, 0, -9);
+        var collider = new GameObject(LevelNames.EngineCollider, engine.Transform) { Layer = LevelLayers.PlayerTrain };
+        LevelShapes.Box(collider, new Vector3(3, 4, 18), new Vector3(0, 2, 0), trigger: false);
+        return root;
+    }
+
+    private static GameObject[] BuildPlayerTrains(BuildContext ctx, out GameObject playerTrains)
+    {
+        var pose = ctx.Geometry.PoseAt(ctx.File.Boarding!.At);
+        playerTrains = new GameObject(LevelNames.PlayerTrains);
+        playerTrains.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        var trains = new GameObject[6];
+        for (int n = 1; n <= 6; n++)
+        {
+            var t = TrainFactory(n, playerTrains.Transform);
+            if (t.Transform.Parent != playerTrains.Transform) t.Transform.SetParent(playerTrains.Transform, keepWorld: false);
+            t.SetActive(false);
+            trains[n - 1] = t;
+        }
+        return trains;
+    }
+
+    internal static Vector3 CamRefPosition(RouteGeometry g, float at) => g.PositionAt(at) + new Vector3(0, 120, 0);
+}
