@@ -32,6 +32,10 @@ public sealed class AudioMixer
 
     public int VoiceCount { get { lock (_gate) return _lanes.Count; } }
 
+    /// <summary>Output frames mixed so far (the device thread's progress).</summary>
+    public long FramesRendered => Interlocked.Read(ref _framesRendered);
+    private long _framesRendered;
+
     public void Start(AudioVoice v)
     {
         var clip = v.Clip;
@@ -104,6 +108,7 @@ public sealed class AudioMixer
     {
         output.Clear();
         int frames = output.Length / 2;
+        Interlocked.Add(ref _framesRendered, frames);
         lock (_gate)
         {
             for (int li = _lanes.Count - 1; li >= 0; li--)

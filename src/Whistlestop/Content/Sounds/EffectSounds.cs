@@ -282,7 +282,7 @@ internal static class EffectSounds
         }
         var lp = Biquad.LowPass(4500f, 0.7f);
         Dsp.Filter(buf, ref lp);
-        Dsp.Normalize(buf, 0.75f);
+        Dsp.Normalize(buf, 0.55f); // a steady tone sounds loud: kept level with the horn
         return buf;
     }
 }
