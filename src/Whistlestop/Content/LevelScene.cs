@@ -8,6 +8,6 @@ public static class LevelScene
     public static void Build(int level)
     {
         var built = LevelBuilder.BuildLevel(level);
-        _ = built;
+        Level.LevelPlay.Attach(built);
     }
 }

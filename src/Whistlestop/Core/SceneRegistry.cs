@@ -17,10 +17,12 @@ public static class SceneRegistry
     {
         SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
-        for (int level = 1; level <= GameSession.LevelCount; level++)
+        SceneManager.Register("LevelComplete", LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
+        SceneManager.Register("LevelFail", LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
+        for (int n = 1; n <= GameSession.LevelCount; n++)
         {
-            int n = level;
-            SceneManager.Register(LevelScene(n), FirstLevelIndex + n - 1, () => Content.LevelScene.Build(n));
+            int level = n;
+            SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
         }
         // Developer scenes:
         SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);

@@ -1,0 +1,361 @@
+using System.Numerics;
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd;
+using Whistlestop.Level;
+using static Whistlestop.Content.Hud.HudWidgets;
+
+namespace Whistlestop.Content.Hud;
+
+/// <summary>
+/// The heads-up display of a level on the 1280×800 reference, in the manner of a phone driving game: the clock, XP
+/// and pause at the top left; the route picture, the camera button and the speed-limit sign at the top right; the
+/// speed dial with brake, horn and siren at the bottom right; the throttle and turn sliders at the bottom left; the
+/// door button, the turn arrows and the messages in the middle; the pause panel and the tutorial pop-ups above all.
+/// Every element the level controller works with is handed to it here.
+/// </summary>
+public static class LevelHud
+{
+    /// <summary>Names of elements that other parts of the game look up.</summary>
+    public const string ThrottleSliderName = "ThrottleSlider", TurnSliderName = "TurnSlider", ThumbName = "Thumb",
+        RouteViewName = "RouteView", ControlsName = "UIControlles", DoorButtonName = "DoorButton";
+
+    public static GameObject Build(TrainController lc)
+    {
+        var canvasGo = new GameObject("HUDCanvas");
+        canvasGo.AddComponent<RectTransform>();
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+
+        var hud = Fill("HUD", canvasGo);
+        lc.HUD = hud;
+        lc.ButtonsPanel = hud;
+
+        BuildTopLeft(lc, hud);
+        BuildTopRight(lc, hud);
+        BuildDial(lc, hud);
+        BuildButtons(lc, hud);
+        BuildControls(lc, canvasGo);
+        BuildMiddle(lc, hud);
+        BuildHelp(lc, canvasGo);
+        BuildPause(lc, canvasGo);
+        BuildSavePanel(lc, canvasGo);
+        return canvasGo;
+    }
+
+    private static void BuildTopLeft(TrainController lc, GameObject hud)
+    {
+        IconButton(hud, "PauseButton", TopLeft, new Vector2(24, -24), new Vector2(76, 76), ButtonGrey, IconKind.Pause,
+            onClick: () => lc.PauseGame(true), round: false);
+
+        var xp = Element("XPPanel", hud, TopLeft, new Vector2(116, -24), new Vector2(210, 76));
+        Panel(xp);
+        var star = Element("Star", xp, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(46, 46));
+        star.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        star.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(14, 0);
+        star.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Star); i.PreserveAspect = true; i.RaycastTarget = false; });
+        Text(xp, "Caption", "XP", 18, TopLeft, new Vector2(70, -6), new Vector2(120, 24), TextAnchor.UpperLeft, color: Accent);
+        lc.XPText = Text(xp, "XPText", "0", 34, BottomLeft, new Vector2(70, 4), new Vector2(130, 44), TextAnchor.MiddleLeft);
+
+        var clock = Element("TimerPanel", hud, TopLeft, new Vector2(342, -24), new Vector2(190, 76));
+        Panel(clock);
+        Text(clock, "Caption", "TIME", 18, TopLeft, new Vector2(16, -6), new Vector2(120, 24), TextAnchor.UpperLeft, color: Accent);
+        lc.TimerText = Text(clock, "TimerText", "0:00", 36, BottomLeft, new Vector2(16, 4), new Vector2(160, 46), TextAnchor.MiddleLeft);
+    }
+
+    private static void BuildTopRight(TrainController lc, GameObject hud)
+    {
+        // the route picture: the progress camera draws into this frame
+        var frame = Element(RouteViewName, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
+        var border = Panel(frame, new Color(0, 0, 0, 0.25f), 14f);
+        border.OutlineColor = new Color(1, 1, 1, 0.85f);
+        border.OutlineWidth = 4f;
+        frame.AddComponent<PictureInPicture>();
+        Text(frame, "Caption", "ROUTE", 16, BottomLeft, new Vector2(10, 6), new Vector2(120, 22), TextAnchor.LowerLeft, color: Accent);
+
+        var fps = Text(hud, "FrameRate", "", 16, TopRight, new Vector2(-24, -204), new Vector2(160, 22), TextAnchor.MiddleRight, bold: false);
+        fps.GameObject.AddComponent<AvgFps>();
+
+        var cam = IconButton(hud, "CamButton", TopRight, new Vector2(-340, -24), new Vector2(86, 86), ButtonBlue, IconKind.CamEnd,
+            onClick: lc.UpdateCamIndex, round: false);
+        lc.CamButton = cam.GameObject;
+        lc.CamBtn = IconOf(cam);
+        lc.allCamSprites = new Sprite?[]
+        {
+            Sprite.FromIcon(IconKind.CamEnd), Sprite.FromIcon(IconKind.CamCabin), Sprite.FromIcon(IconKind.CamTrack),
+            Sprite.FromIcon(IconKind.CamDrive), Sprite.FromIcon(IconKind.CamOrbit),
+        };
+        // the button shows the view its next press selects: from the orbit view that is the first one
+        if (lc.CamBtn != null) lc.CamBtn.Sprite = lc.allCamSprites[0];
+
+        // the speed-limit sign: a white disc in a red ring
+        var sign = Element("SpeedLimitSign", hud, TopRight, new Vector2(-340, -124), new Vector2(86, 86));
+        sign.AddComponent<Image>(i =>
+        {
+            i.Color = Color.White;
+            i.CornerRadius = 43f;
+            i.OutlineColor = ButtonRed;
+            i.OutlineWidth = 9f;
+            i.ShadowColor = Shadow;
+            i.RaycastTarget = false;
+        });
+        lc.SpeedLimitText = FillText(sign, "SpeedLimitText", "50", 32, color: Color.Black);
+        lc.SpeedLimitText.ShadowColor = null;
+    }
+
+    private static void BuildDial(TrainController lc, GameObject hud)
+    {
+        var dial = Element("Speedometer", hud, BottomRight, new Vector2(-24, 24), new Vector2(250, 250));
+        dial.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.05f, 0.07f, 0.12f, 0.88f);
+            i.CornerRadius = 125f;
+            i.OutlineColor = new Color(1, 1, 1, 0.8f);
+            i.OutlineWidth = 5f;
+            i.ShadowColor = Shadow;
+            i.RaycastTarget = false;
+        });
+        // scale marks every 30 degrees from the lower left round to the lower right
+        for (int k = 0; k <= 8; k++)
+        {
+            float a = (225f - k * 33.75f) * MathF.PI / 180f;
+            var mark = Element($"Mark{k}", dial, Center, Vector2.Zero, new Vector2(10, 10));
+            var rt = mark.GetComponent<RectTransform>()!;
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 100f;
+            mark.AddComponent<Image>(i => { i.Color = k >= 7 ? ButtonRed : Color.White; i.CornerRadius = 5f; i.RaycastTarget = false; });
+        }
+        // the needle turns about the dial's centre: its pivot sits at its foot
+        var needle = Element("Needle", dial, Center, Vector2.Zero, new Vector2(10, 96));
+        var nrt = needle.GetComponent<RectTransform>()!;
+        nrt.Pivot = new Vector2(0.5f, 0.08f);
+        nrt.AnchoredPosition = Vector2.Zero;
+        // at rest it points to the first mark, the lower left
+        needle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 135f * MathF.PI / 180f);
+        needle.AddComponent<Image>(i => { i.Color = ButtonOrange; i.CornerRadius = 5f; i.RaycastTarget = false; });
+        needle.AddComponent<SpeedometerUI>(s => { s.min = 0f; s.max = 270f; });
+        var hub = Element("Hub", dial, Center, Vector2.Zero, new Vector2(26, 26));
+        hub.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        hub.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        hub.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 13f; i.RaycastTarget = false; });
+
+        lc.SpeedText = Text(dial, "SpeedText", "0", 52, BottomCenter, new Vector2(0, 52), new Vector2(150, 60));
+        Text(dial, "Unit", "km/h", 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
+    }
+
+    private static void BuildButtons(TrainController lc, GameObject hud)
+    {
+        var brake = IconButton(hud, "BrakeButton", BottomRight, new Vector2(-292, 30), new Vector2(140, 140), ButtonRed, IconKind.Brake, "BRAKE");
+        var brakeHold = brake.GameObject.AddComponent<HoldButton>();
+        brakeHold.Down.AddListener(lc.HaltBreak);
+        brakeHold.Down.AddListener(lc.BreakSound);
+        brakeHold.Up.AddListener(lc.StopBreakSound);
+        ControlTouch.Mark(brake.GameObject);
+
+        var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, IconKind.Horn);
+        var hornHold = horn.GameObject.AddComponent<HoldButton>();
+        hornHold.Down.AddListener(() => { lc.HornAction(true); lc.HornSound(); });
+        hornHold.Up.AddListener(() => lc.HornAction(false));
+        ControlTouch.Mark(horn.GameObject);
+
+        var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, IconKind.SirenOff,
+            onClick: lc.SirenSound);
+        siren.GameObject.AddComponent<SirenLamp>(s => s.Icon = IconOf(siren));
+        ControlTouch.Mark(siren.GameObject);
+    }
+
+    private static void BuildControls(TrainController lc, GameObject canvasGo)
+    {
+        var controls = Fill(ControlsName, canvasGo);
+        lc.UIControlles = controls;
+
+        // the throttle: a tall slider at the left edge, thumb at the bottom for no power
+        var throttle = Element(ThrottleSliderName, controls, BottomLeft, new Vector2(36, 36), new Vector2(112, 360));
+        Panel(throttle, new Color(0.07f, 0.1f, 0.16f, 0.7f), 24f).RaycastTarget = true;
+        var fillArea = Fill("FillArea", throttle);
+        fillArea.GetComponent<RectTransform>()!.Stretch(20);
+        var fill = Fill("Fill", fillArea);
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        fill.AddComponent<Image>(i => { i.Color = ButtonGreen * new Color(1, 1, 1, 0.85f); i.CornerRadius = 12f; i.RaycastTarget = false; });
+        var handleArea = Fill("HandleArea", throttle);
+        handleArea.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -64), Vector2.Zero);
+        var handle = new GameObject("Handle", handleArea.Transform);
+        var handleRect = handle.AddComponent<RectTransform>();
+        handleRect.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f), new Vector2(-12, 64), Vector2.Zero);
+        handle.AddComponent<Image>(i =>
+        {
+            i.Color = Color.Hex("#E9EEF5");
+            i.CornerRadius = 14f;
+            i.LipColor = Color.Hex("#9AA6B8");
+            i.ShadowColor = Shadow;
+            i.RaycastTarget = false;
+        });
+        var grip = Element("Grip", handle, Center, Vector2.Zero, new Vector2(60, 8));
+        grip.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        grip.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        grip.AddComponent<Image>(i => { i.Color = ButtonGrey; i.CornerRadius = 4f; i.RaycastTarget = false; });
+        var slider = throttle.AddComponent<Slider>(s =>
+        {
+            s.Direction = SliderDirection.BottomToTop;
+            s.MinValue = 0f;
+            s.MaxValue = 1f;
+            s.FillRect = fillRect;
+            s.HandleRect = handleRect;
+        });
+        lc.AccelSlider = slider;
+        Text(controls, "ThrottleCaption", "POWER", 18, BottomLeft, new Vector2(36, 400), new Vector2(112, 24), color: Accent);
+        ControlTouch.Mark(throttle);
+
+        // the turn slider: the thumb is pulled left or right for the next junction and springs back
+        var turn = Element(TurnSliderName, controls, BottomLeft, new Vector2(176, 36), new Vector2(300, 92));
+        Panel(turn, new Color(0.07f, 0.1f, 0.16f, 0.7f), 46f).RaycastTarget = true;
+        Text(turn, "Left", "◀", 30, new Vector2(0, 0.5f), new Vector2(10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
+        Text(turn, "Right", "▶", 30, new Vector2(1, 0.5f), new Vector2(-10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
+        var thumb = Element(ThumbName, turn, Center, Vector2.Zero, new Vector2(80, 80));
+        thumb.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        thumb.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        thumb.AddComponent<Image>(i =>
+        {
+            i.Color = ButtonBlue;
+            i.CornerRadius = 40f;
+            i.LipColor = ButtonBlue * new Color(0.7f, 0.7f, 0.7f);
+            i.ShadowColor = Shadow;
+            i.RaycastTarget = false;
+        });
+        Text(controls, "TurnCaption", "TURN", 18, BottomLeft, new Vector2(176, 132), new Vector2(300, 24), color: Accent);
+        ControlTouch.Mark(turn);
+    }
+
+    private static void BuildMiddle(TrainController lc, GameObject hud)
+    {
+        var door = IconButton(hud, DoorButtonName, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, IconKind.DoorOpen,
+            "DOORS", lc.DoorButtonAction, active: false);
+        lc.DoorButton = door.GameObject;
+        lc.DoorSprites = new Sprite?[] { Sprite.FromIcon(IconKind.DoorOpen), Sprite.FromIcon(IconKind.DoorClose) };
+        door.GameObject.AddComponent<Pulse>();
+
+        lc.TurnIndicators = new GameObject?[]
+        {
+            Arrow(hud, "LeftIndicator", IconKind.ArrowLeft, -150),
+            Arrow(hud, "RightIndicator", IconKind.ArrowRight, 150),
+        };
+
+        var anchor = Element("MsgAnchor", hud, TopCenter, new Vector2(0, -200), new Vector2(10, 10));
+        anchor.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        anchor.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -200);
+        lc.CanvasRef = anchor;
+        var msg = Element("msgText", hud, TopCenter, new Vector2(0, -200), new Vector2(900, 64), active: false);
+        msg.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        msg.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -200);
+        lc.msgText = msg.AddComponent<Label>(l =>
+        {
+            l.FontSize = 44;
+            l.Bold = true;
+            l.Wrap = false;
+            l.OutlineColor = new Color(0, 0, 0, 0.85f);
+            l.ShadowColor = new Color(0, 0, 0, 0.5f);
+        });
+    }
+
+    private static GameObject Arrow(GameObject hud, string name, IconKind icon, float x)
+    {
+        var go = Element(name, hud, TopCenter, new Vector2(x, -110), new Vector2(110, 110), active: false);
+        var rt = go.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -110);
+        go.AddComponent<Image>(i => { i.Color = ButtonGreen; i.CornerRadius = 55f; i.ShadowColor = Shadow; i.RaycastTarget = false; });
+        var iconGo = Fill("Icon", go);
+        iconGo.GetComponent<RectTransform>()!.Stretch(16);
+        iconGo.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(icon); i.PreserveAspect = true; i.RaycastTarget = false; });
+        go.AddComponent<Pulse>();
+        return go;
+    }
+
+    private static void BuildHelp(TrainController lc, GameObject canvasGo)
+    {
+        var layer = Fill("HelpLayer", canvasGo);
+        lc.AccelHelp = Hint(layer, "AccelHelp", "Slide POWER up to start the train", BottomLeft, new Vector2(36, 440), new Vector2(420, 70));
+        lc.DoorHelp1 = Hint(layer, "DoorHelp1", "Tap the door button to open the doors", BottomCenter, new Vector2(0, 320), new Vector2(520, 70));
+        lc.DoorHelp2 = Hint(layer, "DoorHelp2", "Passengers are in: tap to close the doors", BottomCenter, new Vector2(0, 320), new Vector2(560, 70));
+        lc.SwipeHelp = Popup(layer, "SwipeHelp", "LOOK AROUND", "Drag anywhere on the screen to turn the camera.", false);
+        lc.BrakeHelp = Popup(layer, "BrakeHelp", "BRAKE", "A station is ahead. Hold BRAKE to slow down below 10 km/h with the engine at the platform.", true);
+        lc.TurnHelp = Popup(layer, "TurnHelp", "JUNCTION", "Pull the TURN slider to the side you want to take at the next junction.", true);
+        lc.CameraHelp = Popup(layer, "CameraHelp", "CAMERA", "Tap the camera button to change the view.", true);
+        lc.HornXP = Popup(layer, "HornXP", "HORN", "Sound the horn at road crossings to earn XP.", true);
+        lc.SignalHelpr = Popup(layer, "SignalHelpr", "SIGNALS", "Stop before a red signal and wait for green. Running a red signal costs XP.", true);
+        lc.Combo1 = Popup(layer, "Combo1", "DRIVING", "Keep under the speed limit shown on the sign to keep your XP.", true);
+        lc.Combo2 = Popup(layer, "Combo2", "STATIONS", "Stop at every station before the time runs out.", true);
+    }
+
+    /// <summary>A small hint bubble that does not stop the game.</summary>
+    private static GameObject Hint(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = Element(name, parent, anchor, position, size, active: false);
+        Panel(go, Accent * new Color(1, 1, 1, 0.95f), 16f);
+        FillText(go, "Text", text, 24, color: Color.Hex("#1B2230")).ShadowColor = null;
+        go.AddComponent<Pulse>();
+        return go;
+    }
+
+    /// <summary>A tutorial panel in the middle of the screen; its OK button closes it and lets time run again.</summary>
+    private static GameObject Popup(GameObject parent, string name, string title, string text, bool stopsTime)
+    {
+        var go = Element(name, parent, Center, new Vector2(0, 60), new Vector2(620, 250), active: false);
+        var rt = go.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = new Vector2(0, 60);
+        var bg = Panel(go, new Color(0.08f, 0.12f, 0.2f, 0.95f), 22f);
+        bg.RaycastTarget = true;
+        Text(go, "Title", title, 34, TopCenter, new Vector2(0, -18), new Vector2(580, 44), color: Accent);
+        var body = Text(go, "Text", text, 24, TopCenter, new Vector2(0, -70), new Vector2(560, 100), bold: false);
+        body.Wrap = true;
+        IconButton(go, "OK", BottomCenter, new Vector2(0, 18), new Vector2(180, 62), ButtonGreen, null, stopsTime ? "OK" : "GOT IT",
+            () => { Time.TimeScale = 1f; go.SetActive(false); }, round: false);
+        return go;
+    }
+
+    private static void BuildPause(TrainController lc, GameObject canvasGo)
+    {
+        var pause = Fill("PausePanel", canvasGo, active: false);
+        pause.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.6f); });
+        lc.PausePanel = pause;
+        var box = Element("Box", pause, Center, Vector2.Zero, new Vector2(460, 470));
+        var rt = box.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        Panel(box, new Color(0.08f, 0.12f, 0.2f, 0.97f), 26f);
+        Text(box, "Title", "PAUSED", 48, TopCenter, new Vector2(0, -24), new Vector2(400, 60), color: Accent);
+        IconButton(box, "Resume", TopCenter, new Vector2(0, -110), new Vector2(340, 80), ButtonGreen, IconKind.Play, "RESUME",
+            () => lc.PauseGame(false), round: false);
+        IconButton(box, "Restart", TopCenter, new Vector2(0, -206), new Vector2(340, 80), ButtonOrange, IconKind.Retry, "RESTART",
+            lc.RestartLevel, round: false);
+        IconButton(box, "Exit", TopCenter, new Vector2(0, -302), new Vector2(340, 80), ButtonRed, IconKind.Home, "EXIT",
+            lc.Exit, round: false);
+        var sound = IconButton(box, "Sound", TopCenter, new Vector2(0, -392), new Vector2(80, 64), ButtonGrey,
+            Mute.mute ? IconKind.SoundOff : IconKind.SoundOn, round: false);
+        var mute = sound.GameObject.AddComponent<Mute>(m =>
+        {
+            m.muteSprite = Sprite.FromIcon(IconKind.SoundOff);
+            m.unmuteSprite = Sprite.FromIcon(IconKind.SoundOn);
+            m.musicSprite = IconOf(sound);
+        });
+        sound.OnClick.AddListener(mute.taggleMute);
+    }
+
+    private static void BuildSavePanel(TrainController lc, GameObject canvasGo)
+    {
+        var panel = Fill("SavePannel", canvasGo, active: false);
+        panel.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.55f));
+        lc.SavePannel = panel;
+        var box = Element("Box", panel, Center, Vector2.Zero, new Vector2(560, 260));
+        var rt = box.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        Panel(box, new Color(0.08f, 0.12f, 0.2f, 0.97f), 24f);
+        Text(box, "Title", "Restart from the last save point?", 28, TopCenter, new Vector2(0, -30), new Vector2(520, 60));
+        IconButton(box, "Yes", BottomCenter, new Vector2(0, 28), new Vector2(200, 70), ButtonGreen, IconKind.Retry, "RESTART",
+            lc.StartFromSavePoint, round: false);
+        IconButton(box, "No", BottomCenter, new Vector2(115, 28), new Vector2(200, 70), ButtonGrey, IconKind.Home, "EXIT",
+            lc.Exit, round: false);
+    }
+}

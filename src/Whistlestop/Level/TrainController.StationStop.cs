@@ -1,0 +1,176 @@
+using System.Collections;
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.Train;
+
+namespace Whistlestop.Level;
+
+// The station stop as the player lives it: the path shot ends, the door button offers to open the doors, passengers
+// walk in, the button turns into a close-doors button, and one second after closing the controls come back.
+// Also the turn indicators and wishes and the tutorial pop-ups that the help triggers open.
+public partial class TrainController
+{
+    /// <summary>Shows the door button with the icon of what it will do next; at the last station it stays hidden.</summary>
+    public void ShowDoorButton()
+    {
+        if (CurLevel == 1 && StationsReached == 0) DoorHelp(!DoorCanbeClosed);
+        if (StationsReached < TotalStations) DoorButton?.SetActive(true);
+        var image = DoorButtonImage();
+        if (image != null) image.Sprite = DoorSprites[DoorCanbeClosed ? 1 : 0];
+    }
+
+    // the picture sits on the button's icon when it has one, else on the button itself
+    private Image? DoorButtonImage()
+        => DoorButton?.Transform.Find("Icon")?.GameObject.GetComponent<Image>() ?? DoorButton?.GetComponent<Image>();
+
+    public void HideDoorButton() => DoorButton?.SetActive(false);
+
+    /// <summary>The door button: opens the doors, or, once the passengers are aboard, closes them and lets the train go.</summary>
+    public void DoorButtonAction()
+    {
+        if (CurLevel == 1)
+        {
+            DoorHelp1?.SetActive(false);
+            DoorHelp2?.SetActive(false);
+        }
+        if (DoorCanbeClosed)
+        {
+            TrainOnTrack?.SendMessage(Msg.CloseAllDoors);
+            HideDoorButton();
+            DoorCanbeClosed = false;
+            Invoke(nameof(FinishAction), 1f);
+            TrainOnTrack?.BroadcastMessage(Msg.unFreezTrain);
+        }
+        else
+        {
+            // each passenger offers the close button 2 s after stepping in
+            TrainOnTrack?.SendMessage(Msg.OpenAllDoors);
+            DoorCanbeClosed = false;
+            HideDoorButton();
+        }
+    }
+
+    /// <summary>The door hint of the tutorial level: tap to open, then tap to close.</summary>
+    public void DoorHelp(bool open)
+    {
+        if (open)
+        {
+            DoorHelp1?.SetActive(true);
+        }
+        else
+        {
+            DoorHelp1?.SetActive(false);
+            DoorHelp2?.SetActive(true);
+        }
+    }
+
+    /// <summary>Ends a stop: driving controls and HUD back, the chosen view back, the throttle where the driver left it.</summary>
+    public void FinishAction()
+    {
+        StartCoroutine(CheckForTrainStart());
+        inAction = false;
+        UIControlles?.SetActive(true);
+        ShowUI();
+        TrainOnTrack?.SendMessage(Msg.SetCam);
+        TrainOnTrack?.SendMessage(Msg.FinishAction);
+        if (CurCamView == CamView.DriveView)
+        {
+            // in the cab only the cab levers drive: the lever takes over the current throttle
+            TrainOnTrack?.BroadcastMessage(Msg.RepositionLiver);
+            UIControlles?.SetActive(false);
+        }
+        else
+        {
+            AccelLiver.enabled = false;
+            if (AccelSlider != null) AccelSlider.Value = Accel;
+        }
+        if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
+        if (StationsReached > 0 && StationsReached < TotalStations) ShowMsg("More stops ahead", false);
+    }
+
+    /// <summary>Watches, frame by frame, for the first throttle after a stop; then the running sound starts.</summary>
+    public IEnumerator CheckForTrainStart()
+    {
+        while (true)
+        {
+            if (TrainStarted) yield break;
+            if (Accel > 0f)
+            {
+                TrainStarted = true;
+                TrainSound.instance?.StartMovingSound();
+                AccelHelp?.SetActive(false);
+            }
+            yield return null;
+        }
+    }
+
+    public void ShowHelp() => AccelHelp?.SetActive(true);
+
+    /// <summary>A junction ahead: the arrow of the side it turns to, for 4 s.</summary>
+    public void indicateTurn(bool isLeft)
+    {
+        TurnIndicators[isLeft ? 0 : 1]?.SetActive(true);
+        Invoke(nameof(hideIndicators), 4f);
+    }
+
+    public void hideIndicators()
+    {
+        foreach (var indicator in TurnIndicators) indicator?.SetActive(false);
+    }
+
+    public void turnLeft(bool isLeft)
+    {
+        LeftTurn = isLeft;
+        RightTurn = !isLeft;
+    }
+
+    public void resetTurns()
+    {
+        LeftTurn = false;
+        RightTurn = false;
+    }
+
+    /// <summary>Stops time and shows the brake hint, except in the cab view where the hint would hide the levers.</summary>
+    public void ShowBrakeHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        Time.TimeScale = 0f;
+        BrakeHelp?.SetActive(true);
+    }
+
+    public void ShowTurnHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        Time.TimeScale = 0f;
+        TurnHelp?.SetActive(true);
+    }
+
+    /// <summary>The swipe hint; time keeps running.</summary>
+    public void ShowSwipeHelp()
+    {
+        if (CurCamView == CamView.DriveView) return;
+        SwipeHelp?.SetActive(true);
+    }
+
+    public void HornXPHelp()
+    {
+        Time.TimeScale = 0f;
+        HornXP?.SetActive(true);
+    }
+
+    public void SignalHelp()
+    {
+        SignalHelpr?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void ShowCamHelp() => CameraHelp?.SetActive(true);
+
+    public void ShowHornHelp() { }
+
+    public void HideOtherHelps()
+    {
+        SwipeHelp?.SetActive(false);
+        AccelHelp?.SetActive(false);
+    }
+}

@@ -1,0 +1,408 @@
+using Whistlestop.Cameras;
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd;
+using Whistlestop.Route;
+using Whistlestop.Train;
+
+namespace Whistlestop.Level;
+
+/// <summary>
+/// The controller of a running level, on the scene object "GameManager" beside the <see cref="Timer"/>. It owns the
+/// game state, the throttle and brake as the train reads them, XP, the speed limit, the stations reached, how the level
+/// ends, pause, replay and exit, and the floating message. The route's triggers, the driver's controls, the train and
+/// the result screens reach it through <see cref="instance"/>; after the level scene is gone the last controller's plain
+/// fields (<see cref="LevelStars"/>, <see cref="TotalXP"/>, <see cref="CurLevel"/>, <see cref="failTyepe"/>) stay readable.
+/// The station stop around a platform and the in-level help live in the other half of this class.
+/// </summary>
+public partial class TrainController : Component
+{
+    /// <summary>Throttle 0–1: copied from the throttle slider every frame; 0 at a station stop and on the brake.</summary>
+    public float Accel;
+    public bool Breaking;
+    public static TrainController? instance;
+    public Slider? AccelSlider;
+    public CamView CurCamView;
+    /// <summary>Placed in the scene for reference; the controller does not read them.</summary>
+    public Transform?[] CamPoses = Array.Empty<Transform?>();
+    public GameObject? TrainOnTrack;
+    /// <summary>A finger is on one of the driving controls; the camera drag rigs leave such touches alone.</summary>
+    public static bool mouseOverUI;
+    public GameObject? UIControlles;
+    public GameObject? ButtonsPanel;
+    public GameObject? HUD;
+    public GameObject? DoorButton;
+    public bool inAction;
+    public bool DoorCanbeClosed;
+    public GameObject? CamButton;
+    public bool LeftTurn;
+    public bool RightTurn;
+    public Label? SpeedLimitText;
+    public Label? XPText;
+    public Label? SpeedText;
+    public Label? TimerText;
+    public Label? msgText;
+    public GameObject? CanvasRef;
+    public int curSpeedLimit;
+    public int TotalXP;
+    public int Speed;
+    public int LevelStars;
+    /// <summary>XP target per level (index = level − 1); each whole third earns a star.</summary>
+    public int[] maxXP = Array.Empty<int>();
+    public int CurLevel;
+    public int TotalStations;
+    public int StationsReached;
+    public int TotalTime = 1000;
+    public TrainSelfControll? Scon;
+    public CamManager? CManager;
+    public GameObject? PausePanel;
+    public Gamestate State;
+    public FailType failTyepe;
+    public GameObject? SpotCam;
+    public GameObject?[] TurnIndicators = new GameObject?[2];
+    public Sprite?[] allCamSprites = new Sprite?[5];
+    public Image? CamBtn;
+    public bool soundingHorn;
+    public GameObject[] Trains = Array.Empty<GameObject>();
+    public int SelectedTrain = 1;
+    public int time;
+    public bool TrainStarted;
+    public GameObject? AccelHelp;
+    public GameObject? SwipeHelp;
+    public GameObject? BrakeHelp;
+    public GameObject? TurnHelp;
+    public GameObject? CameraHelp;
+    public GameObject? DoorHelp1;
+    public GameObject? DoorHelp2;
+    public GameObject? Combo1;
+    public GameObject? Combo2;
+    public GameObject? HornXP;
+    public GameObject? SignalHelpr;
+    public GameObject? TrainsPaarent;
+    /// <summary>[0] the open-doors icon, [1] the close-doors icon.</summary>
+    public Sprite?[] DoorSprites = new Sprite?[2];
+    public int SelTrain;
+    public GameObject? SavePannel;
+    /// <summary>Where the last save point passed stands; a restart puts the train there.</summary>
+    public Transform? SavePoint;
+    public GameObject? BackUpTrain;
+    public bool GameStarted;
+    public bool Trainfreezed = true;
+    public static bool showAddType;
+    public bool isSiren;
+
+    static TrainController() => World.ResetHooks += () => { instance = null; mouseOverUI = false; showAddType = false; };
+
+    protected override void OnCreate()
+    {
+        UIControlles?.SetActive(false);
+
+        var trainsRoot = GameObject.Find("PlayerTrains");
+        if (trainsRoot != null)
+        {
+            TrainsPaarent = trainsRoot;
+            Trains = trainsRoot.Transform.Children.Select(t => t.GameObject).ToArray();
+        }
+
+        // levels run without music
+        if (BGSoundManager.instance is { Sources.Length: > 0 } sound) sound.Sources[BGSoundManager.MusicChannel].Stop();
+
+        // fog costs frames: only a device that reached 30 frames a second gets it
+        RenderSettings.Fog = AvgFps.maxFps >= 30f;
+
+        CurCamView = CamView.FreeOrbit;
+
+        CurLevel = AssignCurLevel();
+        if (CurLevel >= 1 && CurLevel <= LevelTable.LevelCount)
+        {
+            TotalTime = LevelTable.TotalTime(CurLevel);
+            TotalStations = LevelTable.TotalStops(CurLevel);
+        }
+
+        Time.TimeScale = 1f;
+        soundingHorn = false;
+        instance = this;
+
+        // "SelTrain" outside the trains of this level only happens before the garage ever ran: drive the first one
+        SelTrain = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
+        if (SelTrain < 1 || SelTrain > Trains.Length) SelTrain = 1;
+        if (Trains.Length > 0)
+        {
+            TrainOnTrack = Trains[SelTrain - 1];
+            // the copy is made before the train is activated so that it stays inactive
+            BackUpTrain = World.Instantiate(TrainOnTrack, TrainOnTrack.Transform.Parent);
+            BackUpTrain.Name = TrainOnTrack.Name + " (spare)";
+            BackUpTrain.SetActive(false);
+            TrainOnTrack.SetActive(true);
+        }
+
+        State = Gamestate.Active;
+        DoorCanbeClosed = false;
+
+        Scon = TrainOnTrack?.GetComponentInChildren<TrainSelfControll>(true);
+        CManager = TrainOnTrack?.GetComponentInChildren<CamManager>(true);
+
+        GetComponent<Timer>()?.startTimer(TotalTime);
+
+        Invoke(nameof(StartTest), 1f);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        curSpeedLimit = 50;
+        TotalXP = 0;
+        LevelStars = 0;
+        SetLabel(XPText, TotalXP.ToString());
+        SetLabel(SpeedLimitText, curSpeedLimit.ToString());
+        mouseOverUI = false;
+        if (CurLevel == 1) Scon?.AccelHelper3D(true);
+        SpotCam?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        // last frame's throttle releases the brake
+        if (Accel > 0) Breaking = false;
+        if (AccelSlider != null) Accel = AccelSlider.Value;
+        if (Accel > 0 && Trainfreezed)
+        {
+            Trainfreezed = false;
+            TrainOnTrack?.BroadcastMessage(Msg.unFreezTrain);
+        }
+        if (Input.BackWentDown) PauseGame(State == Gamestate.Active);
+    }
+
+    protected override void OnLateFrame()
+    {
+        var train = TrainSelfControll.instance;
+        if (train == null || !train.IsAlive) return;
+        Speed = LevelRules.DisplaySpeed(train.CurSpeed, train.MaxSpeed);
+        if (SpeedText != null)
+        {
+            SetLabel(SpeedText, Speed.ToString());
+            SpeedText.Color = Speed > curSpeedLimit ? Color.Red : Color.White;
+        }
+    }
+
+    /// <summary>An award (positive) or a fine (negative); the total never goes below zero.</summary>
+    public void updateXP(int xp)
+    {
+        TotalXP = LevelRules.AddXP(TotalXP, xp);
+        SetLabel(XPText, TotalXP.ToString());
+    }
+
+    public void updateSpeedLimit(int limit)
+    {
+        curSpeedLimit = limit;
+        SetLabel(SpeedLimitText, curSpeedLimit.ToString());
+    }
+
+    /// <summary>The floating message above <see cref="CanvasRef"/>: rises 30 units and is gone after 1.1 s.</summary>
+    public void ShowMsg(string text, bool isNegative)
+    {
+        if (msgText == null) return;
+        var label = msgText.GameObject;
+        if (CanvasRef != null) label.Transform.Position = CanvasRef.Transform.Position;
+        msgText.Text = text;
+        msgText.Color = isNegative ? Color.Red : Color.White;
+        label.SetActive(true);
+        Tween.Stop(label);
+        var target = label.Transform.Position with { Y = (CanvasRef?.Transform.Position.Y ?? label.Transform.Position.Y) + 30f };
+        Tween.MoveTo(label, target, 1f, axes: TweenAxes.Y).SetEase(Ease.InOutSine);
+        // a second message restarts the movement; the first hideMsg then hides it early
+        Invoke(nameof(hideMsg), 1.1f);
+    }
+
+    public void hideMsg()
+    {
+        if (msgText == null) return;
+        Tween.Stop(msgText.GameObject);
+        msgText.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A platform reports a stop. Ignored while a stop is being handled; otherwise the train is frozen, the station
+    /// counted and the station shot (or, at the last station, the drop shot and the end of the level) begins.
+    /// </summary>
+    public void StationArrived(ParkingSpot Spot)
+    {
+        if (inAction) return;
+        Accel = 0f;
+        Breaking = true;
+        TrainOnTrack?.BroadcastMessage(Msg.FreezTrain);
+        StationsReached++;
+        if (StationsReached < TotalStations)
+        {
+            PlayActionPath();
+            CamManager.instance?.PickupAction();
+        }
+        else
+        {
+            State = Gamestate.LevelCompleted;
+            Invoke(nameof(LevelCompleted), 5f);
+            PlayActionPath();
+            CamManager.instance?.DropAction();
+        }
+        inAction = true;
+        // so that this platform cannot count again
+        Spot.GameObject.SetActive(false);
+    }
+
+    // each stop's shot runs from the start of the station path
+    private static void PlayActionPath()
+    {
+        var paths = CamManager.instance?.ActionCamAnim;
+        if (paths == null || paths.Length == 0 || paths[0] is not { } path) return;
+        path.Seek(0f);
+        path.Play();
+    }
+
+    public void LevelCompleted()
+    {
+        int target = CurLevel >= 1 && CurLevel <= maxXP.Length ? maxXP[CurLevel - 1] : 0;
+        LevelStars = LevelRules.Stars(TotalXP, target);
+        SceneManager.LoadScene("LevelComplete");
+    }
+
+    /// <summary>The collision handlers have set <see cref="State"/> to failed when the crash happened.</summary>
+    public void Crashed()
+    {
+        failTyepe = FailType.Crashed;
+        SceneManager.LoadScene("LevelFail");
+    }
+
+    public void TimeOut()
+    {
+        failTyepe = FailType.TimeOut;
+        SceneManager.LoadScene("LevelFail");
+    }
+
+    public void WrongStation()
+    {
+        failTyepe = FailType.WrongStation;
+        SceneManager.LoadScene("LevelFail");
+    }
+
+    /// <summary>Pauses (time and sound stop) or resumes; resuming from any state, even a completed level, makes it active.</summary>
+    public void PauseGame(bool pause)
+    {
+        PausePanel?.SetActive(pause);
+        Time.TimeScale = pause ? 0f : 1f;
+        AudioListener.Volume = pause ? 0f : 1f;
+        State = pause ? Gamestate.Paused : Gamestate.Active;
+    }
+
+    /// <summary>Plays this level again from the start. Takes effect at the end of the frame.</summary>
+    public void Replay()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.Volume = 1f;
+        // the level opens again from its start; the loading screen will stand in between once the front end has it
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+
+    public void Exit()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.Volume = 1f;
+        SceneManager.LoadScene("Menu");
+    }
+
+    /// <summary>Reloads this scene by its build index, without the loading screen.</summary>
+    public void RestartLevel()
+    {
+        int index = SceneManager.ActiveSceneIndex;
+        if (index >= 0) SceneManager.LoadScene(index);
+        else SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    }
+
+    /// <summary>Swaps the train for a fresh copy standing at the last save point (at the level's start if none was passed).</summary>
+    public void StartFromSavePoint()
+    {
+        if (BackUpTrain == null) return;
+        TrainOnTrack?.SetActive(false);
+        var fresh = World.Instantiate(BackUpTrain, BackUpTrain.Transform.Parent);
+        fresh.Name = TrainOnTrack?.Name ?? BackUpTrain.Name;
+        TrainOnTrack = fresh;
+        Scon = fresh.GetComponentInChildren<TrainSelfControll>(true);
+        CManager = fresh.GetComponentInChildren<CamManager>(true);
+        if (SavePoint != null && SavePoint.GameObject.IsAlive)
+        {
+            fresh.Transform.Position = SavePoint.Position;
+            fresh.Transform.Rotation = SavePoint.Rotation;
+        }
+        fresh.SetActive(true);
+        Time.TimeScale = 1f;
+        GameObject.Find("ActionCamera")?.SetActive(false);
+        SavePannel?.SetActive(false);
+    }
+
+    /// <summary>Held horn: true while the button is down.</summary>
+    public void HornAction(bool hold) => soundingHorn = hold;
+
+    public void HornSound() => BGSoundManager.instance?.PlaySound(0);
+
+    /// <summary>The siren sounds for a 4 s window; pressing again inside it replays the sound without extending it.</summary>
+    public void SirenSound()
+    {
+        if (!isSiren)
+        {
+            isSiren = true;
+            Invoke(nameof(StopSiren), 4f);
+        }
+        BGSoundManager.instance?.PlaySound(6);
+    }
+
+    public void StopSiren() => isSiren = false;
+
+    public void HaltBreak()
+    {
+        BGSoundManager.instance?.PlaySound(1);
+        if (AccelSlider != null) AccelSlider.Value = 0f;
+        Breaking = true;
+        Accel = 0f;
+    }
+
+    public void BreakSound() { }
+
+    public void StopBreakSound()
+    {
+        if (BGSoundManager.instance is { Sources.Length: > 1 } sound) sound.Sources[BGSoundManager.EffectsChannel].Stop();
+    }
+
+    /// <summary>The camera button: the next view, and the button shows the icon of the view after that.</summary>
+    public void UpdateCamIndex()
+    {
+        if (Time.TimeScale <= 0f) return;
+        CurCamView = (int)CurCamView >= 4 ? 0 : CurCamView + 1;
+        if (CamBtn != null) CamBtn.Sprite = allCamSprites[((int)CurCamView + 1) % 5];
+        TrainOnTrack?.SendMessage(Msg.SetCam);
+    }
+
+    /// <summary>Near a station: the camera button goes and the view becomes the driver's.</summary>
+    public void LockCam()
+    {
+        CamButton?.SetActive(false);
+        if (CurCamView != CamView.DriveView)
+        {
+            CurCamView = CamView.DriveView;
+            TrainOnTrack?.SendMessage(Msg.SetCam);
+        }
+    }
+
+    public void UnlockCam() => CamButton?.SetActive(true);
+
+    public void ShowUI() => HUD?.SetActive(true);
+
+    public void HideUI() => HUD?.SetActive(false);
+
+    /// <summary>The level number from the scene's name, "Level" followed by the number.</summary>
+    public int AssignCurLevel() => LevelRules.LevelFromSceneName(SceneManager.ActiveSceneName);
+
+    public void StartTest() => GameStarted = true;
+
+    private static void SetLabel(Label? label, string value)
+    {
+        if (label != null) label.Text = value;
+    }
+}
