@@ -178,12 +178,15 @@ public static class TrainModels
 
     private static void Window(MeshBuilder b, float w, float y0, float y1, float za, float zb)
     {
+        // single outward quads: from inside the cab the openings must stay see-through
         foreach (float side in new[] { -1f, 1f })
         {
+            float x = side * (w / 2 + 0.012f), xg = side * (w / 2 + 0.018f);
+            var n = Vector3.UnitX * side;
             b.Color = Palette.Rgb(30, 30, 34);
-            b.BoxMinMax(new Vector3(side * w / 2 - 0.02f, y0 - 0.04f, za - 0.04f), new Vector3(side * w / 2 + 0.02f, y1 + 0.04f, zb + 0.04f));
+            b.Quad(new Vector3(x, y0 - 0.05f, za - 0.05f), new Vector3(x, y1 + 0.05f, za - 0.05f), new Vector3(x, y1 + 0.05f, zb + 0.05f), new Vector3(x, y0 - 0.05f, zb + 0.05f), n);
             b.Color = Palette.WindowGlass;
-            b.BoxMinMax(new Vector3(side * w / 2 - 0.03f, y0, za), new Vector3(side * w / 2 + 0.03f, y1, zb));
+            b.Quad(new Vector3(xg, y0, za), new Vector3(xg, y1, za), new Vector3(xg, y1, zb), new Vector3(xg, y0, zb), n);
         }
     }
 
@@ -240,15 +243,15 @@ public static class TrainModels
         }
     }
 
-    /// <summary>A flat loco front at z: yellow warning panel, two windscreens, number plate.</summary>
+    /// <summary>A flat loco front at z: yellow warning panel and two windscreens (outward quads only).</summary>
     private static void FrontFace(MeshBuilder b, TrainSpec s, float z, float width, float top)
     {
-        float f = TrainSpec.FloorHeight;
+        float f = TrainSpec.FloorHeight, hw = width / 2;
         b.Color = s.LiveryBand;
-        b.BoxMinMax(new Vector3(-width / 2, f, z), new Vector3(width / 2, f + 1.15f, z + 0.03f));
+        b.Quad(new Vector3(-hw, f, z + 0.01f), new Vector3(-hw, f + 1.15f, z + 0.01f), new Vector3(hw, f + 1.15f, z + 0.01f), new Vector3(hw, f, z + 0.01f), Vector3.UnitZ);
         b.Color = Palette.WindowGlass;
-        b.BoxMinMax(new Vector3(-width / 2 + 0.2f, f + 1.3f, z), new Vector3(-0.08f, top - 0.45f, z + 0.04f));
-        b.BoxMinMax(new Vector3(0.08f, f + 1.3f, z), new Vector3(width / 2 - 0.2f, top - 0.45f, z + 0.04f));
+        b.Quad(new Vector3(-hw + 0.2f, f + 1.3f, z + 0.015f), new Vector3(-hw + 0.2f, top - 0.45f, z + 0.015f), new Vector3(-0.08f, top - 0.45f, z + 0.015f), new Vector3(-0.08f, f + 1.3f, z + 0.015f), Vector3.UnitZ);
+        b.Quad(new Vector3(0.08f, f + 1.3f, z + 0.015f), new Vector3(0.08f, top - 0.45f, z + 0.015f), new Vector3(hw - 0.2f, top - 0.45f, z + 0.015f), new Vector3(hw - 0.2f, f + 1.3f, z + 0.015f), Vector3.UnitZ);
     }
 
     private static void Pantograph(MeshBuilder b, TrainSpec s, float z)
