@@ -66,7 +66,7 @@ public static class TrainModels
         float l = s.CoachLength;
         Underframe(b, s, l, s.CoachBogieSpacing);
         Shell(b, s, -l / 2, l / 2, s.DoorPositions(false));
-        Ends(b, s, l, front: false);
+        Ends(b, s, l, front: false, gangwayFront: true);
     });
 
     private static Mesh EngineBody(TrainSpec s) => ModelKit.Cached($"engine body {s.Train}", b =>
@@ -371,17 +371,14 @@ public static class TrainModels
         Buffers(b, s, -l / 2 + 0.3f, false);
     }
 
-    private static void Ends(MeshBuilder b, TrainSpec s, float l, bool front)
+    /// <summary>Buffers and the gangway bellows: at the back of every car, at the front of coaches only.</summary>
+    private static void Ends(MeshBuilder b, TrainSpec s, float l, bool front, bool gangwayFront = false)
     {
         Buffers(b, s, -l / 2, false);
         if (front) Buffers(b, s, l / 2, true);
-        // gangway bellows at the coupled ends
         b.Color = Palette.Rgb(40, 40, 44);
         b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, -l / 2 - 0.45f), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, -l / 2));
-        if (!front && s.Style is not (TrainStyle.Railcar or TrainStyle.Railbus or TrainStyle.HighSpeed))
-            b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
-        else if (!front && s.Style is TrainStyle.Railcar or TrainStyle.Railbus or TrainStyle.HighSpeed && l == s.CoachLength)
-            b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
+        if (gangwayFront) b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
     }
 
     private static void Buffers(MeshBuilder b, TrainSpec s, float z, bool front)
