@@ -87,6 +87,11 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (!RL.Raylib.IsWindowReady()) return;
         EnsureReady();
         SweepOnSceneChange();
+        StaticBatcher.Flush();
+        var fresh = StaticBatcher.TakeFresh();
+        foreach (var c in fresh)
+            if (c.Mesh.Gpu == null && c.Mesh.VertexCount > 0) c.Mesh.Gpu = GpuMesh.Upload(c.Mesh);
+        fresh.Clear();
 
         foreach (var cam in Camera.All)
         {

@@ -319,9 +319,10 @@ public static class RenderBenchmark
         float l = spec.EngineLength;
         return new List<Shot>
         {
-            new("front", W(new Vector3(6, 2.5f, l / 2 + 14)), W(new Vector3(0, 2.0f, 0))),
+            new("front", W(new Vector3(-5, 2.5f, l / 2 + 16)), W(new Vector3(0, 2.0f, 0))),
             new("behind", W(new Vector3(3, 7, -70)), W(new Vector3(0, 2, 10))),
-            new("side", W(new Vector3(14, 2.2f, -12)), W(new Vector3(0, 2.0f, -14))),
+            new("side", W(new Vector3(-13, 2.2f, -12)), W(new Vector3(0, 2.0f, -14))),
+            new("crossing", W(new Vector3(-14, 5, 2 * 700 - 500 + 0)), W(new Vector3(0, 1, 700 - 500 + 0))),
             new("station", W(new Vector3(6.5f, 2.6f, -45)), W(new Vector3(2, 1.5f, 0))),
             new("cab", W(spec.CabEye), W(spec.CabEye + new Vector3(0, -0.15f, 10))),
             new("cabdesk", W(spec.CabEye), W(spec.CabEye + new Vector3(0.1f, -0.9f, 1.2f))),

@@ -30,31 +30,31 @@ public static class CabModels
         var dial = ModelKit.Place("SpeedDial", ModelKit.Cached("speed dial", b =>
         {
             b.Color = Palette.Rgb(36, 38, 42);
-            b.Cylinder(Vector3.Zero, 0.15f, 0.04f, 16);
+            b.Cylinder(Vector3.Zero, 0.1f, 0.03f, 16);
             b.Color = Palette.Rgb(240, 240, 232);
-            b.Cylinder(new Vector3(0, 0.035f, 0), 0.13f, 0.01f, 16);
+            b.Cylinder(new Vector3(0, 0.025f, 0), 0.088f, 0.01f, 16);
             b.Color = Palette.Black;
             for (int i = 0; i <= 10; i++)
             {
                 float a = (-135 + 27 * i) * Mathx.Deg2Rad;
                 var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-                b.Box(new Vector3(d.X * 0.11f, 0.048f, d.Z * 0.11f), new Vector3(0.008f, 0.004f, 0.03f), Mathx.Euler(0, a * Mathx.Rad2Deg, 0));
+                b.Box(new Vector3(d.X * 0.075f, 0.037f, d.Z * 0.075f), new Vector3(0.006f, 0.004f, 0.02f), Mathx.Euler(0, a * Mathx.Rad2Deg, 0));
             }
-        }), cab.Transform, new Vector3(s.CabEye.X, deskTop + 0.22f, deskZ + 0.05f), 0, isStatic: false, material: Materials.Display);
+        }), cab.Transform, new Vector3(s.CabEye.X, deskTop + 0.12f, deskZ + 0.05f), 0, isStatic: false, material: Materials.Display);
         dial.Transform.LocalRotation = Mathx.Euler(-90, 0, 0); // the face turns towards the driver (−z)
         var needlePivot = new GameObject("SpeedNeedle", cab.Transform);
-        needlePivot.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.22f, deskZ + 0.05f - 0.052f);
+        needlePivot.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.12f, deskZ + 0.05f - 0.04f);
         var needleRest = ModelKit.Place("Needle", ModelKit.Cached("speed needle", b =>
         {
             b.Color = Palette.SignRed;
-            b.Box(new Vector3(0, 0.05f, 0), new Vector3(0.012f, 0.11f, 0.006f));
+            b.Box(new Vector3(0, 0.035f, 0), new Vector3(0.008f, 0.075f, 0.005f));
             b.Color = Palette.Black;
             b.Cylinder(new Vector3(0, 0, -0.004f), 0.015f, 0.008f, 8);
         }), needlePivot.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Display);
         needleRest.Transform.LocalRotation = Mathx.Euler(0, 0, 135); // zero speed points down-left on the dial
         var text = new GameObject("SpeedText", cab.Transform);
-        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.17f, deskZ + 0.05f - 0.054f);
-        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.025f; t.Color = Palette.Black; });
+        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.09f, deskZ + 0.05f - 0.042f);
+        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.018f; t.Color = Palette.Black; });
         text.GetComponent<TextMesh>()!.Text = "0";
         text.GetComponent<MeshRenderer>()!.Material = Materials.Display;
 

@@ -43,8 +43,8 @@ public static class SceneryModels
                 b.Color = Palette.Shade(Palette.Leaves, 0.9f); b.Sphere(new Vector3(0, 5.0f, 0), 1.3f, 4, 6, new Vector3(1, 3.2f, 1));
                 break;
             default:
-                b.Color = Palette.GrassDark; b.Sphere(new Vector3(0, 0.6f, 0), 1.1f, 3, 6, new Vector3(1.3f, 0.8f, 1.1f));
-                b.Color = Palette.Leaves; b.Sphere(new Vector3(0.7f, 0.7f, 0.4f), 0.7f, 3, 5);
+                b.Color = Palette.GrassDark; b.Sphere(new Vector3(0, 0.88f, 0), 1.1f, 3, 6, new Vector3(1.3f, 0.8f, 1.1f));
+                b.Color = Palette.Leaves; b.Sphere(new Vector3(0.7f, 1.0f, 0.4f), 0.7f, 3, 5);
                 break;
         }
     });
@@ -244,7 +244,7 @@ public static class SceneryModels
             b.Pop();
         });
         var go = ModelKit.Place("StationBuilding", body, parent, position, yawDeg);
-        NameBoard(stationName, go.Transform, new Vector3(-3.65f, 4.6f, 0), -90);
+        NameBoard(stationName, go.Transform, new Vector3(-3.65f, 4.6f, 0), 90);
         return go;
     }
 

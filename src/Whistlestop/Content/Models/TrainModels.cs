@@ -66,7 +66,7 @@ public static class TrainModels
         float l = s.CoachLength;
         Underframe(b, s, l, s.CoachBogieSpacing);
         Shell(b, s, -l / 2, l / 2, s.DoorPositions(false));
-        Ends(b, s, l, front: false);
+        Ends(b, s, l, front: false, gangwayFront: true);
     });
 
     private static Mesh EngineBody(TrainSpec s) => ModelKit.Cached($"engine body {s.Train}", b =>
@@ -178,12 +178,15 @@ public static class TrainModels
 
     private static void Window(MeshBuilder b, float w, float y0, float y1, float za, float zb)
     {
+        // single outward quads: from inside the cab the openings must stay see-through
         foreach (float side in new[] { -1f, 1f })
         {
+            float x = side * (w / 2 + 0.012f), xg = side * (w / 2 + 0.018f);
+            var n = Vector3.UnitX * side;
             b.Color = Palette.Rgb(30, 30, 34);
-            b.BoxMinMax(new Vector3(side * w / 2 - 0.02f, y0 - 0.04f, za - 0.04f), new Vector3(side * w / 2 + 0.02f, y1 + 0.04f, zb + 0.04f));
+            b.Quad(new Vector3(x, y0 - 0.05f, za - 0.05f), new Vector3(x, y1 + 0.05f, za - 0.05f), new Vector3(x, y1 + 0.05f, zb + 0.05f), new Vector3(x, y0 - 0.05f, zb + 0.05f), n);
             b.Color = Palette.WindowGlass;
-            b.BoxMinMax(new Vector3(side * w / 2 - 0.03f, y0, za), new Vector3(side * w / 2 + 0.03f, y1, zb));
+            b.Quad(new Vector3(xg, y0, za), new Vector3(xg, y1, za), new Vector3(xg, y1, zb), new Vector3(xg, y0, zb), n);
         }
     }
 
@@ -240,15 +243,15 @@ public static class TrainModels
         }
     }
 
-    /// <summary>A flat loco front at z: yellow warning panel, two windscreens, number plate.</summary>
+    /// <summary>A flat loco front at z: yellow warning panel and two windscreens (outward quads only).</summary>
     private static void FrontFace(MeshBuilder b, TrainSpec s, float z, float width, float top)
     {
-        float f = TrainSpec.FloorHeight;
+        float f = TrainSpec.FloorHeight, hw = width / 2;
         b.Color = s.LiveryBand;
-        b.BoxMinMax(new Vector3(-width / 2, f, z), new Vector3(width / 2, f + 1.15f, z + 0.03f));
+        b.Quad(new Vector3(-hw, f, z + 0.01f), new Vector3(-hw, f + 1.15f, z + 0.01f), new Vector3(hw, f + 1.15f, z + 0.01f), new Vector3(hw, f, z + 0.01f), Vector3.UnitZ);
         b.Color = Palette.WindowGlass;
-        b.BoxMinMax(new Vector3(-width / 2 + 0.2f, f + 1.3f, z), new Vector3(-0.08f, top - 0.45f, z + 0.04f));
-        b.BoxMinMax(new Vector3(0.08f, f + 1.3f, z), new Vector3(width / 2 - 0.2f, top - 0.45f, z + 0.04f));
+        b.Quad(new Vector3(-hw + 0.2f, f + 1.3f, z + 0.015f), new Vector3(-hw + 0.2f, top - 0.45f, z + 0.015f), new Vector3(-0.08f, top - 0.45f, z + 0.015f), new Vector3(-0.08f, f + 1.3f, z + 0.015f), Vector3.UnitZ);
+        b.Quad(new Vector3(0.08f, f + 1.3f, z + 0.015f), new Vector3(0.08f, top - 0.45f, z + 0.015f), new Vector3(hw - 0.2f, top - 0.45f, z + 0.015f), new Vector3(hw - 0.2f, f + 1.3f, z + 0.015f), Vector3.UnitZ);
     }
 
     private static void Pantograph(MeshBuilder b, TrainSpec s, float z)
@@ -368,17 +371,14 @@ public static class TrainModels
         Buffers(b, s, -l / 2 + 0.3f, false);
     }
 
-    private static void Ends(MeshBuilder b, TrainSpec s, float l, bool front)
+    /// <summary>Buffers and the gangway bellows: at the back of every car, at the front of coaches only.</summary>
+    private static void Ends(MeshBuilder b, TrainSpec s, float l, bool front, bool gangwayFront = false)
     {
         Buffers(b, s, -l / 2, false);
         if (front) Buffers(b, s, l / 2, true);
-        // gangway bellows at the coupled ends
         b.Color = Palette.Rgb(40, 40, 44);
         b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, -l / 2 - 0.45f), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, -l / 2));
-        if (!front && s.Style is not (TrainStyle.Railcar or TrainStyle.Railbus or TrainStyle.HighSpeed))
-            b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
-        else if (!front && s.Style is TrainStyle.Railcar or TrainStyle.Railbus or TrainStyle.HighSpeed && l == s.CoachLength)
-            b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
+        if (gangwayFront) b.BoxMinMax(new Vector3(-0.55f, TrainSpec.FloorHeight, l / 2), new Vector3(0.55f, TrainSpec.FloorHeight + 2.1f, l / 2 + 0.45f));
     }
 
     private static void Buffers(MeshBuilder b, TrainSpec s, float z, bool front)
