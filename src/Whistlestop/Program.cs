@@ -44,6 +44,7 @@ public static class Program
         Log.Info($"Whistlestop starting: scene {start}, {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}, seed {Rng.Seed}");
 
         AudioSystem.Attach();
+        Renderer.Install();
         if (!options.Headless && !options.Mute)
             AppHost.WindowOpened += () => { if (!AudioSystem.OpenDevice()) Log.Info("No audio device: the game plays silently"); };
         AppHost.WindowClosing += AudioSystem.CloseDevice;

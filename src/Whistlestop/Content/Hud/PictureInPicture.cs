@@ -10,13 +10,18 @@ namespace Whistlestop.Content.Hud;
 public class PictureInPicture : Component
 {
     public GameObject? Target;
+    private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
 
     protected override void OnLateFrame()
     {
         var cam = Target?.GetComponentInChildren<Camera>(true);
         var rect = GetComponent<RectTransform>();
         if (cam == null || rect == null || Screen.Width <= 0 || Screen.Height <= 0) return;
-        var r = rect.ScreenRect();
-        cam.Viewport = new System.Numerics.Vector4(r.X / Screen.Width, r.Y / Screen.Height, r.Width / Screen.Width, r.Height / Screen.Height);
+        // Viewports count from the bottom-left, as the canvas's world corners do (ScreenRect counts from the top).
+        rect.GetWorldCorners(_corners);
+        var min = _corners[0];
+        var max = _corners[2];
+        cam.Viewport = new System.Numerics.Vector4(min.X / Screen.Width, min.Y / Screen.Height,
+            (max.X - min.X) / Screen.Width, (max.Y - min.Y) / Screen.Height);
     }
 }
