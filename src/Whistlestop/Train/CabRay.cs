@@ -12,6 +12,8 @@ public static class CabRay
     /// <summary>The physics ray cast: the shape a ray hits first within a distance, or null.</summary>
     public static Func<Ray, float, Collider?>? Cast;
 
+    static CabRay() => World.ResetHooks += () => Cast = null;
+
     public static bool Hits(Camera? cam, Vector2 screenPoint, string controlName)
     {
         if (cam == null || !cam.IsActiveAndEnabled) return false;
