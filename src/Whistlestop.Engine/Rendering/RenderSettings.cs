@@ -16,7 +16,7 @@ public static class RenderSettings
     public static Vector4 AmbientLight = new(0.42f, 0.45f, 0.5f, 1);
     public static Material? Skybox;
     /// <summary>Nothing farther than this is drawn; the last quarter of it fades into the fog colour.</summary>
-    public static float DrawDistance = 650f;
+    public static float DrawDistance = 560f;
     /// <summary>Colour the frame is cleared to when there is no sky.</summary>
     public static Vector4 BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
 
@@ -27,7 +27,7 @@ public static class RenderSettings
         FogDensity = 0.0022f;
         AmbientLight = new(0.42f, 0.45f, 0.5f, 1);
         Skybox = null;
-        DrawDistance = 650f;
+        DrawDistance = 560f;
         BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
     }
 }

@@ -23,11 +23,8 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     /// <summary>Order of the drawer that shows picture-in-picture images, above the UI canvas (100).</summary>
     public const int OverlayOrder = 150;
-    /// <summary>Order of the drawer that takes requested screenshots, after everything.</summary>
-    public const int ScreenshotOrder = 100000;
 
     private static readonly OverlayDrawer Overlay = new();
-    private static readonly ScreenshotDrawer Shooter = new();
 
     /// <summary>Whether a display exists to open a window on (raylib aborts the process without one).</summary>
     public static bool HasDisplay =>
@@ -36,13 +33,12 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     public static RenderStats LastStats { get; private set; }
 
-    /// <summary>Registers the world pass, the picture-in-picture overlay and the screenshot taker with the loop
+    /// <summary>Registers the world pass and the picture-in-picture overlay with the loop
     /// (again after <see cref="EngineLoop.Reset"/>).</summary>
     public static void Install()
     {
         EngineLoop.AddDrawer(Instance);
         EngineLoop.AddDrawer(Overlay);
-        EngineLoop.AddDrawer(Shooter);
     }
 
     // ---- graphics state, made on first draw ----
@@ -91,6 +87,11 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (!RL.Raylib.IsWindowReady()) return;
         EnsureReady();
         SweepOnSceneChange();
+        StaticBatcher.Flush();
+        var fresh = StaticBatcher.TakeFresh();
+        foreach (var c in fresh)
+            if (c.Mesh.Gpu == null && c.Mesh.VertexCount > 0) c.Mesh.Gpu = GpuMesh.Upload(c.Mesh);
+        fresh.Clear();
 
         foreach (var cam in Camera.All)
         {
@@ -364,36 +365,21 @@ public sealed unsafe class Renderer : IFrameDrawer
     }
 
     // ---- screenshots ----
-    private static string? _pendingShot;
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG. Call after the frame's drawing and before
-    /// raylib's EndDrawing (the back buffer is read). Returns false when no window is open or the write failed.</summary>
+    /// <summary>Saves the window's picture as a PNG. Call right after raylib's EndDrawing: Mesa under Xvfb keeps the
+    /// finished frame readable there (a read before the end of drawing came out black). False without a window or
+    /// when the file could not be written.</summary>
     public static bool SaveScreenshot(string path)
     {
         if (!RL.Raylib.IsWindowReady()) return false;
-        RL.Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var img = RL.Raylib.LoadImageFromScreen();
-        bool ok = RL.Raylib.ExportImage(img, path);
+        bool ok = RL.Raylib.ExportImage(img, full);
         RL.Raylib.UnloadImage(img);
-        if (!ok) Log.Warn($"could not write screenshot {path}");
+        if (!ok) Log.Warn($"could not write screenshot {full}");
         return ok;
-    }
-
-    /// <summary>Asks for a screenshot at the end of the next drawn frame (after the UI); safe to call from a hook.</summary>
-    public static void RequestScreenshot(string path) => _pendingShot = path;
-    public static bool ScreenshotPending => _pendingShot != null;
-    public static event Action<string, bool>? ScreenshotTaken;
-
-    private sealed class ScreenshotDrawer : IFrameDrawer
-    {
-        public int Order => ScreenshotOrder;
-        public void Draw()
-        {
-            if (_pendingShot == null) return;
-            var path = _pendingShot;
-            _pendingShot = null;
-            ScreenshotTaken?.Invoke(path, SaveScreenshot(path));
-        }
     }
 
     private sealed class OverlayDrawer : IFrameDrawer

@@ -34,6 +34,11 @@ public static class StaticBatcher
     private static readonly HashSet<MeshRenderer> Pending = new();
     private static readonly List<Group> DirtyGroups = new();
     private static float _largestReach;
+    private static readonly List<Chunk> Fresh = new();
+
+    /// <summary>Chunks made since the last call (the renderer copies them to the card ahead of need, so that
+    /// driving into new scenery does not stall a frame).</summary>
+    internal static List<Chunk> TakeFresh() => Fresh;
 
     /// <summary>Total merged chunks (all of the level).</summary>
     public static int ChunkCount { get { int n = 0; foreach (var g in Groups.Values) n += g.Chunks.Count; return n; } }
@@ -120,6 +125,7 @@ public static class StaticBatcher
             b.AddMesh(m, r.Transform.LocalToWorld);
         }
         if (b.VertexCount > 0) g.Chunks.Add(new Chunk(b.ToMesh($"chunk {g.Material.Name} {g.Cell}/{part}"), g.Material));
+        Fresh.AddRange(g.Chunks);
 
         // A chunk that sticks out of its cell by more than a cell is tested on its own every frame.
         float reach = 0;
@@ -180,6 +186,7 @@ public static class StaticBatcher
         Large.Clear();
         Pending.Clear();
         DirtyGroups.Clear();
+        Fresh.Clear();
         _largestReach = 0;
     }
 }

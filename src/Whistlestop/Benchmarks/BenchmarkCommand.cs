@@ -10,8 +10,9 @@ public static class BenchmarkCommand
         switch (options.Bench)
         {
             case "core": CoreLoopBenchmark.Run(); return 0;
+            case "gallery": GalleryBenchmark.Run(); return 0;
             default:
-                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core");
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery");
                 return 2;
         }
     }

@@ -17,6 +17,13 @@ public static class SceneRegistry
     {
         SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
+        SceneManager.Register("LevelComplete", LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
+        SceneManager.Register("LevelFail", LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
+        for (int n = 1; n <= GameSession.LevelCount; n++)
+        {
+            int level = n;
+            SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
+        }
         // Developer scenes:
         SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
     }

@@ -251,6 +251,10 @@ public partial class TrainController : Component
     // each stop's shot runs from the start of the station path
     private static void PlayActionPath()
     {
+        var paths = CamManager.instance?.ActionCamAnim;
+        if (paths == null || paths.Length == 0 || paths[0] is not { } path) return;
+        path.Seek(0f);
+        path.Play();
     }
 
     public void LevelCompleted()

@@ -23,6 +23,7 @@ public class Passenger : Component
     /// <summary>The visible character.</summary>
     public GameObject? Child;
     public float StepoutDelay = 1f;
+    public Animator? Anim;
 
     protected override void OnCreate()
     {
@@ -30,6 +31,7 @@ public class Passenger : Component
         initRotaion = Transform.LocalEulerAngles;
         Path = PathGroup != null ? PathGroup.Children.ToArray() : Array.Empty<Transform>();
         stepOutPath = outPathGroup != null ? outPathGroup.Children.ToArray() : Array.Empty<Transform>();
+        Anim = Child?.GetComponentInChildren<Animator>(true);
         // a train made later (the copy for a restart from a save point) starts with its passengers already aboard
         if (TrainController.instance is { GameStarted: true }) Child?.SetActive(false);
     }
@@ -86,5 +88,8 @@ public class Passenger : Component
 
     private void Walk(int anim)
     {
+        if (Anim == null) return;
+        Anim.SetInteger("CurAnim", anim);
+        Anim.SetTrigger("Transit");
     }
 }

@@ -75,7 +75,7 @@ internal static class IconArt
         // Looking back along the train from its tail: a chase view with the track vanishing ahead.
         c.Triangle(V(0.1f, 0.9f), V(0.9f, 0.9f), V(0.5f, 0.42f), Soft);
         TrainFront(c, V(0.5f, 0.44f), 0.8f);
-        c.Ring(V(0.5f, 0.44f), 0.4f, 0.46f, 200, 340, W);
+        c.Ring(V(0.5f, 0.46f), 0.36f, 0.42f, 200, 340, W);
     }
 
     private static void CamCabin(IShapeCanvas c)

@@ -275,8 +275,8 @@ public static class LevelHud
     {
         var layer = Fill("HelpLayer", canvasGo);
         lc.AccelHelp = Hint(layer, "AccelHelp", "Slide POWER up to start the train", BottomLeft, new Vector2(36, 440), new Vector2(420, 70));
-        lc.DoorHelp1 = Hint(layer, "DoorHelp1", "Tap the door button to open the doors", BottomCenter, new Vector2(-260, 320), new Vector2(520, 70));
-        lc.DoorHelp2 = Hint(layer, "DoorHelp2", "Passengers are in: tap to close the doors", BottomCenter, new Vector2(-280, 320), new Vector2(560, 70));
+        lc.DoorHelp1 = Hint(layer, "DoorHelp1", "Tap the door button to open the doors", BottomCenter, new Vector2(0, 320), new Vector2(520, 70));
+        lc.DoorHelp2 = Hint(layer, "DoorHelp2", "Passengers are in: tap to close the doors", BottomCenter, new Vector2(0, 320), new Vector2(560, 70));
         lc.SwipeHelp = Popup(layer, "SwipeHelp", "LOOK AROUND", "Drag anywhere on the screen to turn the camera.", false);
         lc.BrakeHelp = Popup(layer, "BrakeHelp", "BRAKE", "A station is ahead. Hold BRAKE to slow down below 10 km/h with the engine at the platform.", true);
         lc.TurnHelp = Popup(layer, "TurnHelp", "JUNCTION", "Pull the TURN slider to the side you want to take at the next junction.", true);
@@ -306,10 +306,10 @@ public static class LevelHud
         rt.AnchoredPosition = new Vector2(0, 60);
         var bg = Panel(go, new Color(0.08f, 0.12f, 0.2f, 0.95f), 22f);
         bg.RaycastTarget = true;
-        Text(go, "Title", title, 34, TopCenter, new Vector2(-290, -18), new Vector2(580, 44), color: Accent);
-        var body = Text(go, "Text", text, 24, TopCenter, new Vector2(-280, -70), new Vector2(560, 100), bold: false);
+        Text(go, "Title", title, 34, TopCenter, new Vector2(0, -18), new Vector2(580, 44), color: Accent);
+        var body = Text(go, "Text", text, 24, TopCenter, new Vector2(0, -70), new Vector2(560, 100), bold: false);
         body.Wrap = true;
-        IconButton(go, "OK", BottomCenter, new Vector2(-90, 18), new Vector2(180, 62), ButtonGreen, null, stopsTime ? "OK" : "GOT IT",
+        IconButton(go, "OK", BottomCenter, new Vector2(0, 18), new Vector2(180, 62), ButtonGreen, null, stopsTime ? "OK" : "GOT IT",
             () => { Time.TimeScale = 1f; go.SetActive(false); }, round: false);
         return go;
     }
@@ -324,14 +324,14 @@ public static class LevelHud
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
         Panel(box, new Color(0.08f, 0.12f, 0.2f, 0.97f), 26f);
-        Text(box, "Title", "PAUSED", 48, TopCenter, new Vector2(-200, -24), new Vector2(400, 60), color: Accent);
-        IconButton(box, "Resume", TopCenter, new Vector2(-170, -110), new Vector2(340, 80), ButtonGreen, IconKind.Play, "RESUME",
+        Text(box, "Title", "PAUSED", 48, TopCenter, new Vector2(0, -24), new Vector2(400, 60), color: Accent);
+        IconButton(box, "Resume", TopCenter, new Vector2(0, -110), new Vector2(340, 80), ButtonGreen, IconKind.Play, "RESUME",
             () => lc.PauseGame(false), round: false);
-        IconButton(box, "Restart", TopCenter, new Vector2(-170, -206), new Vector2(340, 80), ButtonOrange, IconKind.Retry, "RESTART",
+        IconButton(box, "Restart", TopCenter, new Vector2(0, -206), new Vector2(340, 80), ButtonOrange, IconKind.Retry, "RESTART",
             lc.RestartLevel, round: false);
-        IconButton(box, "Exit", TopCenter, new Vector2(-170, -302), new Vector2(340, 80), ButtonRed, IconKind.Home, "EXIT",
+        IconButton(box, "Exit", TopCenter, new Vector2(0, -302), new Vector2(340, 80), ButtonRed, IconKind.Home, "EXIT",
             lc.Exit, round: false);
-        var sound = IconButton(box, "Sound", TopCenter, new Vector2(-40, -392), new Vector2(80, 64), ButtonGrey,
+        var sound = IconButton(box, "Sound", TopCenter, new Vector2(0, -392), new Vector2(80, 64), ButtonGrey,
             Mute.mute ? IconKind.SoundOff : IconKind.SoundOn, round: false);
         var mute = sound.GameObject.AddComponent<Mute>(m =>
         {
@@ -352,10 +352,10 @@ public static class LevelHud
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
         Panel(box, new Color(0.08f, 0.12f, 0.2f, 0.97f), 24f);
-        Text(box, "Title", "Restart from the last save point?", 28, TopCenter, new Vector2(-260, -30), new Vector2(520, 60));
-        IconButton(box, "Yes", BottomCenter, new Vector2(-230, 28), new Vector2(200, 70), ButtonGreen, IconKind.Retry, "RESTART",
+        Text(box, "Title", "Restart from the last save point?", 28, TopCenter, new Vector2(0, -30), new Vector2(520, 60));
+        IconButton(box, "Yes", BottomCenter, new Vector2(0, 28), new Vector2(200, 70), ButtonGreen, IconKind.Retry, "RESTART",
             lc.StartFromSavePoint, round: false);
-        IconButton(box, "No", BottomCenter, new Vector2(30, 28), new Vector2(200, 70), ButtonGrey, IconKind.Home, "EXIT",
+        IconButton(box, "No", BottomCenter, new Vector2(115, 28), new Vector2(200, 70), ButtonGrey, IconKind.Home, "EXIT",
             lc.Exit, round: false);
     }
 }

@@ -1,0 +1,13 @@
+using Whistlestop.Content.LevelBuilding;
+
+namespace Whistlestop.Content;
+
+/// <summary>A level scene: the world from its level file, then the parts that give it its rules.</summary>
+public static class LevelScene
+{
+    public static void Build(int level)
+    {
+        var built = LevelBuilder.BuildLevel(level);
+        Level.LevelPlay.Attach(built);
+    }
+}

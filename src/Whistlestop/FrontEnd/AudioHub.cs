@@ -1,0 +1,38 @@
+using Whistlestop.Content.Sounds;
+using Whistlestop.Engine;
+
+namespace Whistlestop.FrontEnd;
+
+/// <summary>
+/// Puts the sound hub into a scene: a root object with the music and effects channels and the game's synthesised
+/// tracks and effects. Every screen that may be the first one a run opens calls this; only the first copy stays.
+/// </summary>
+public static class AudioHub
+{
+    public const string ObjectName = "BGSoundManager";
+
+    /// <param name="music">The track the first copy starts with, or null for silence (a level opened directly).</param>
+    public static GameObject Create(int? music)
+    {
+        var go = new GameObject(ObjectName);
+        var musicChannel = go.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.Loop = true;
+            a.Volume = 0.55f;
+            a.IgnoreListenerPause = true;
+        });
+        go.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.IgnoreListenerPause = true;
+        });
+        if (music is { } track) musicChannel.Clip = SoundLibrary.MusicTrack(track);
+        go.AddComponent<BGSoundManager>(m =>
+        {
+            m.BGClip = SoundLibrary.Music;
+            m.SoundClips = SoundLibrary.Effects;
+        });
+        return go;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+using Whistlestop.Engine;
+
+namespace Whistlestop.Level;
+
+/// <summary>The level's part of the run report, read from the last level controller.</summary>
+public static class LevelReport
+{
+    public static void Fill(JsonObject o)
+    {
+        var c = TrainController.instance;
+        if (c == null) return;
+        string scene = SceneManager.ActiveSceneName;
+        bool completed = scene == "LevelComplete";
+        bool failed = scene is "LevelFail" or "levelFailed";
+        o["level"] = c.CurLevel;
+        o["train"] = c.SelTrain;
+        o["result"] = completed ? "completed" : failed ? "failed" : "running";
+        o["failType"] = failed ? c.failTyepe.ToString() : null;
+        o["stars"] = c.LevelStars;
+        o["totalXP"] = c.TotalXP;
+        o["stationsReached"] = c.StationsReached;
+        o["totalStations"] = c.TotalStations;
+        o["state"] = c.State.ToString();
+    }
+}

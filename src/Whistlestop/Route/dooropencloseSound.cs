@@ -1,0 +1,29 @@
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd;
+
+namespace Whistlestop.Route;
+
+#pragma warning disable CS8981 // the scene data names the component in lower case
+/// <summary>The door button's own sound: the first click opens (effect 4), the next closes (effect 5), and so on.</summary>
+public class dooropencloseSound : Component, IPointerClickHandler
+{
+    public bool isopen;
+
+    public void OnPointerClick(PointerEventData e) => Click();
+
+    public void Click()
+    {
+        if (isopen)
+        {
+            BGSoundManager.instance?.PlaySound(5);
+            isopen = false;
+        }
+        else
+        {
+            BGSoundManager.instance?.PlaySound(4);
+            isopen = true;
+        }
+    }
+}
+#pragma warning restore CS8981
