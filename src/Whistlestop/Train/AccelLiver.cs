@@ -1,9 +1,142 @@
+using System.Numerics;
 using Whistlestop.Engine;
+using Whistlestop.Level;
 
 namespace Whistlestop.Train;
 
-// Stand-in for the cab throttle lever until the driver controls land: its live flag.
+/// <summary>
+/// The cab's throttle lever. Grabbed by a touch whose ray from the cab camera hits the lever's own shape; holding the
+/// finger more than 2 % of the screen height above the grab point pushes it on by <see cref="speed"/> degrees a frame,
+/// below it pulls it back, and holding still keeps it where it is. The lever's angle over its range is the throttle.
+/// The brake puts it back to rest.
+/// </summary>
 public class AccelLiver : Component
 {
+    public float speed = 0.1f;
+    public bool dragging;
+    public float direction;
+    public Vector3 rotationAxis;
+    public float firstPos;
+    public float curPos;
+    public float min;
+    public float max = 40f;
+    public float rotationX;
+    public float rot;
+    public Quaternion originalRotation = Quaternion.Identity;
+    public float initRot;
+    public static float AccelValue;
+    public TrainController? Controller;
+    public Camera? Cam;
+    public Component? anim;
     public static bool enabled = true;
+
+    /// <summary>The lever of the train now driven (the last one created).</summary>
+    public static AccelLiver? Live { get; private set; }
+
+    static AccelLiver() => World.ResetHooks += () => { AccelValue = 0; enabled = true; Live = null; };
+
+    protected override void OnCreate()
+    {
+        rotationAxis = Transform.Right;
+        originalRotation = Transform.LocalRotation;
+        initRot = originalRotation.X;
+        enabled = true;
+        Live = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
+        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!enabled || Controller == null) return;
+
+        if (dragging)
+        {
+            AccelValue = LeverValue(rotationX, min, max);
+            ThrottleOwner.WriteFromLever(Controller, AccelValue);
+        }
+
+        if (Controller.Breaking)
+        {
+            dragging = false;
+            AccelValue = 0;
+            Controller.Accel = 0;
+            rotationX = 0;
+            if (Time.TimeScale > 0)
+                Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, originalRotation,
+                    Math.Clamp(Time.SmoothDeltaTime * 0.3f * 60f / Time.TimeScale, 0f, 1f));
+        }
+
+        if (Input.PointerWentDown && CabRay.Hits(Cam, Input.PointerPosition, GameObject.Name))
+        {
+            firstPos = curPos = Input.PointerPosition.Y / Screen.Height;
+            direction = 0;
+            dragging = true;
+            Controller.Breaking = false;
+            TrainController.mouseOverUI = true;
+        }
+        else if (Input.PointerHeld && dragging)
+        {
+            curPos = Input.PointerPosition.Y / Screen.Height;
+            direction = curPos - firstPos;
+            // the anchor creeps after the finger
+            firstPos += 0.001f * (curPos - firstPos);
+        }
+        if (Input.PointerWentUp)
+        {
+            dragging = false;
+            direction = 0;
+            TrainController.mouseOverUI = false;
+        }
+
+        if (dragging)
+        {
+            Controller.Breaking = false;
+            if (direction > 0.02f) rotationX += speed;
+            if (direction < -0.02f) rotationX -= speed;
+            TurnTo(Time.SmoothDeltaTime * 0.1f * 60f);
+            if (Controller.CurLevel == 1 && Controller.Scon is { AccelHelp.ActiveSelf: true } train) train.AccelHelper3D(false);
+        }
+    }
+
+    /// <summary>
+    /// Moves the lever by <paramref name="degrees"/> as a held push would (keys and the gamepad use it): the brake is
+    /// released and the lever's throttle becomes <c>Accel</c>.
+    /// </summary>
+    public void Nudge(float degrees)
+    {
+        if (!enabled || Controller == null) return;
+        Controller.Breaking = false;
+        rotationX = ClampAngle(rotationX + degrees, min, max);
+        AccelValue = LeverValue(rotationX, min, max);
+        ThrottleOwner.WriteFromLever(Controller, AccelValue);
+        TurnTo(Time.SmoothDeltaTime * 0.1f * 60f);
+    }
+
+    /// <summary>After a stop in the cab view: the lever stands at the present throttle and is live again.</summary>
+    public void RepositionLiver()
+    {
+        rotationX = (Controller?.Accel ?? 0) * (max - min);
+        AccelValue = LeverValue(rotationX, min, max);
+        Transform.LocalRotation = originalRotation * Mathx.Euler(rotationX, 0, 0);
+        enabled = true;
+    }
+
+    private void TurnTo(float factor)
+    {
+        rotationX = ClampAngle(rotationX, min, max);
+        if (Time.TimeScale <= 0) return;
+        var wanted = originalRotation * Mathx.Euler(rotationX, 0, 0);
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, wanted, Math.Clamp(factor / Time.TimeScale, 0f, 1f));
+    }
+
+    /// <summary>The lever's throttle at an angle: the angle over the width of the range (0–40° gives 1 at 40°).</summary>
+    public static float LeverValue(float angle, float min, float max) => max - min == 0 ? 0 : angle / (max - min);
+
+    /// <summary>The angle modulo 360, keeping its sign, then kept within [min, max].</summary>
+    public static float ClampAngle(float angle, float min, float max) => LevelRules.ClampAngle(angle, min, max);
 }

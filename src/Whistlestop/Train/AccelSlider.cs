@@ -1,0 +1,24 @@
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.Level;
+
+namespace Whistlestop.Train;
+
+/// <summary>An older throttle slider: it copies its own value into a static that nothing reads. The level controller
+/// reads the HUD's throttle slider itself.</summary>
+public class AccelSlider : Component
+{
+    public static float Accel;
+    public static bool Breaking;
+    public Slider? mySlider;
+    public TrainController? Controller;
+
+    static AccelSlider() => World.ResetHooks += () => { Accel = 0; Breaking = false; };
+
+    protected override void OnCreate() => mySlider ??= GetComponent<Slider>();
+
+    protected override void OnFrame()
+    {
+        if (mySlider != null) Accel = mySlider.Value;
+    }
+}

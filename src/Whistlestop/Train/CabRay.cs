@@ -1,0 +1,24 @@
+using System.Numerics;
+using Whistlestop.Engine;
+
+namespace Whistlestop.Train;
+
+/// <summary>How a touch grabs a cab control: a ray from the cab camera through the touch point must hit a shape whose
+/// scene object has the control's name. A camera that is not live (another view is shown) grabs nothing.</summary>
+public static class CabRay
+{
+    public const float Reach = 50f;
+
+    /// <summary>The physics ray cast: the shape a ray hits first within a distance, or null.</summary>
+    public static Func<Ray, float, Collider?>? Cast;
+
+    static CabRay() => World.ResetHooks += () => Cast = null;
+
+    public static bool Hits(Camera? cam, Vector2 screenPoint, string controlName)
+    {
+        if (cam == null || !cam.IsActiveAndEnabled) return false;
+        var ray = cam.ScreenPointToRay(screenPoint);
+        var hit = Cast?.Invoke(ray, Reach);
+        return hit != null && hit.IsAlive && hit.GameObject.Name == controlName;
+    }
+}

@@ -1,0 +1,13 @@
+using Whistlestop.Engine;
+using Whistlestop.Engine.UI;
+using Whistlestop.Level;
+
+namespace Whistlestop.Train;
+
+/// <summary>On a HUD control: while the pointer is on it the camera drag rigs leave the touch alone.</summary>
+public class CheckMouseOverUI : Component, IPointerEnterHandler, IPointerExitHandler, IPointerUpHandler
+{
+    public void OnPointerEnter(PointerEventData e) => TrainController.mouseOverUI = true;
+    public void OnPointerExit(PointerEventData e) => TrainController.mouseOverUI = false;
+    public void OnPointerUp(PointerEventData e) => TrainController.mouseOverUI = false;
+}

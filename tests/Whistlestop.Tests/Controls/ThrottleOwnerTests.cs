@@ -1,0 +1,102 @@
+using Whistlestop.Engine;
+using Whistlestop.Level;
+using Whistlestop.Train;
+
+namespace Whistlestop.Tests.Controls;
+
+public class ThrottleOwnerTests
+{
+    [Fact]
+    public void In_the_cab_the_levers_throttle_survives_the_copy_of_the_hidden_slider()
+    {
+        var cab = CabScene.Open(CamView.DriveView);
+        cab.C.UIControlles!.SetActive(false);
+        cab.RaysHit(cab.LeverShape);
+        Input.Simulate.PointerDown(CabScene.Px(0.5f, 0.3f));
+        Headless.Frames(1);
+        Input.Simulate.PointerMove(CabScene.Px(0.5f, 0.5f));
+        Headless.Frames(40);
+        Input.Simulate.PointerUp();
+        Headless.Frames(2);
+        float set = AccelLiver.AccelValue;
+        Assert.InRange(set, 0.3f, 1f);
+
+        Headless.Frames(30);
+        Assert.Equal(set, cab.C.Accel);
+        Assert.Equal(set, cab.C.AccelSlider!.Value);
+        Assert.False(cab.C.Breaking);
+    }
+
+    [Theory]
+    [InlineData(CamView.DriveView, true)]
+    [InlineData(CamView.FreeOrbit, false)]
+    [InlineData(CamView.TrackView, false)]
+    public void The_throttle_keys_work_the_control_that_owns_the_throttle_in_the_view(CamView view, bool lever)
+    {
+        var cab = CabScene.Open(view);
+        if (!lever) AccelLiver.enabled = false;
+        Input.Simulate.KeyDown(Key.W);
+        Headless.Frames(30);
+        Input.Simulate.KeyUp(Key.W);
+        Headless.Frames(10);
+
+        Assert.InRange(cab.C.Accel, 0.2f, 0.3f);
+        Assert.Equal(cab.C.Accel, cab.C.AccelSlider!.Value);
+        Assert.Equal(lever, ThrottleOwner.LeverOwns(cab.C));
+        Assert.Equal(lever ? cab.C.Accel : 0f, AccelLiver.AccelValue);
+        Assert.Equal(lever ? cab.C.Accel * 40f : 0f, cab.Lever.rotationX, 3);
+    }
+
+    [Fact]
+    public void Grabbing_the_lever_while_braking_releases_the_brake()
+    {
+        var cab = CabScene.Open(CamView.DriveView);
+        cab.C.HaltBreak();
+        Assert.True(cab.C.Breaking);
+        cab.RaysHit(cab.LeverShape);
+        Input.Simulate.PointerDown(CabScene.Px(0.5f, 0.3f));
+        Headless.Frames(2);
+        Assert.False(cab.C.Breaking);
+        Assert.True(TrainController.mouseOverUI);
+    }
+
+    [Fact]
+    public void A_touch_on_something_else_does_not_grab_the_lever()
+    {
+        var cab = CabScene.Open(CamView.DriveView);
+        cab.RaysHit(cab.BrakeShape);
+        Input.Simulate.PointerDown(CabScene.Px(0.5f, 0.3f));
+        Headless.Frames(2);
+        Assert.False(cab.Lever.dragging);
+    }
+
+    [Theory]
+    [InlineData(0f, 40f, 40f, 1f)]
+    [InlineData(0f, 40f, 20f, 0.5f)]
+    [InlineData(0f, 40f, 0f, 0f)]
+    [InlineData(-10f, 30f, 30f, 0.75f)]
+    [InlineData(5f, 5f, 5f, 0f)]
+    public void The_levers_throttle_is_its_angle_over_its_range(float min, float max, float angle, float value)
+        => Assert.Equal(value, AccelLiver.LeverValue(angle, min, max), 4);
+
+    [Theory]
+    [InlineData(370f, 0f, 40f, 10f)]
+    [InlineData(45f, 0f, 40f, 40f)]
+    [InlineData(-5f, 0f, 40f, 0f)]
+    [InlineData(-370f, -40f, 0f, -10f)]
+    [InlineData(725f, 0f, 40f, 5f)]
+    public void Lever_angles_wrap_by_360_keeping_their_sign_then_clamp(float angle, float min, float max, float expected)
+        => Assert.Equal(expected, AccelLiver.ClampAngle(angle, min, max), 3);
+
+    [Fact]
+    public void After_a_stop_in_the_cab_the_lever_stands_at_the_present_throttle()
+    {
+        var cab = CabScene.Open(CamView.DriveView);
+        AccelLiver.enabled = false;
+        cab.C.Accel = 0.5f;
+        cab.Level.Train.BroadcastMessage(Msg.RepositionLiver);
+        Assert.True(AccelLiver.enabled);
+        Assert.Equal(20f, cab.Lever.rotationX, 3);
+        Assert.Equal(0.5f, AccelLiver.AccelValue, 3);
+    }
+}
