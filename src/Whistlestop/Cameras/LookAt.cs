@@ -20,5 +20,6 @@ public class LookAt : Component
         Transform.LookAt(Traget.Position);
     }
 
-    private static Transform? EngineBody() => TrainController.instance?.Scon?.Transform; // PHYSICS-PENDING engineRb
+    // the engine body once the train root carries one; until then the root stands for it
+    private static Transform? EngineBody() => TrainController.instance?.Scon?.Transform;
 }
