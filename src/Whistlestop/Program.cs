@@ -52,7 +52,7 @@ public static class Program
         int code = AppHost.Run(options, new AppSetup
         {
             StartScene = start,
-            BeforeFirstFrame = () => GameSession.Begin(options),
+            BeforeStartScene = () => GameSession.Begin(options),
             RunFinished = () => GameSession.RunFinished(options),
         });
         if (options.Report != null) RunReport.Write(options.Report, options);

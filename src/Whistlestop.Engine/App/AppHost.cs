@@ -7,8 +7,8 @@ namespace Whistlestop.Engine;
 public sealed class AppSetup
 {
     public required string StartScene { get; init; }
-    /// <summary>Called after the window (if any) exists and before the first frame.</summary>
-    public Action? BeforeFirstFrame { get; init; }
+    /// <summary>Called after the window (if any) exists and before the start scene opens.</summary>
+    public Action? BeforeStartScene { get; init; }
     /// <summary>Asked after each frame whether the run has reached its natural end (headless runs stop there).</summary>
     public Func<bool>? RunFinished { get; init; }
 }
@@ -54,8 +54,8 @@ public static class AppHost
         int code;
         try
         {
+            setup.BeforeStartScene?.Invoke();
             SceneManager.LoadImmediate(setup.StartScene);
-            setup.BeforeFirstFrame?.Invoke();
             code = options.Headless ? RunHeadless(options, setup) : RunWindowed(options, setup);
         }
         finally

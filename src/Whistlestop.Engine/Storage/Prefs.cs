@@ -20,13 +20,31 @@ public static class Prefs
     public static bool HasStore => store != null;
 
     /// <summary>Forgets the store, so a test that forgets to set its own fails loudly instead of sharing one.</summary>
-    internal static void Clear() => store = null;
+    internal static void Clear()
+    {
+        store = null;
+        SessionInts.Clear();
+    }
 
-    public static int GetInt(string key) => Store.GetInt(key);
+    private static readonly Dictionary<string, int> SessionInts = new(StringComparer.Ordinal);
 
-    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+    /// <summary>
+    /// Makes reads of an integer key give <paramref name="value"/> for this run only, without touching the saved file
+    /// (the command line's --train picks a train without changing the player's own choice). A write to the key ends it.
+    /// </summary>
+    public static void OverrideIntForSession(string key, int value) => SessionInts[key] = value;
 
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void ClearSessionOverrides() => SessionInts.Clear();
+
+    public static int GetInt(string key) => SessionInts.TryGetValue(key, out var v) ? v : Store.GetInt(key);
+
+    public static int GetInt(string key, int defaultValue) => SessionInts.TryGetValue(key, out var v) ? v : Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value)
+    {
+        SessionInts.Remove(key);
+        Store.SetInt(key, value);
+    }
 
     public static string GetString(string key) => Store.GetString(key);
 
@@ -34,7 +52,7 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static bool HasKey(string key) => Store.HasKey(key);
+    public static bool HasKey(string key) => SessionInts.ContainsKey(key) || Store.HasKey(key);
 
     public static int[] GetIntArray(string key) => Store.GetIntArray(key);
 

@@ -10,7 +10,9 @@ public static class GameSession
 
     public static void Begin(CommandLine options)
     {
-        if (options.Train is { } train) Prefs.SetInt("SelTrain", train);
+        if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
+        Train.DriverKeys.Install();
+        if (options.Autoplay) Autopilot.AutoDriver.Attach();
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>

@@ -32,4 +32,20 @@ public sealed class PrefsTests : IDisposable
 
         Assert.Contains("Prefs.Store", error.Message);
     }
+
+    [Fact]
+    public void A_session_override_is_read_but_never_saved_and_a_write_ends_it()
+    {
+        using var folder = new TempFolder();
+        Prefs.Store = new SettingsStore(folder.Path);
+        Prefs.SetInt("SelTrain", 2);
+
+        Prefs.OverrideIntForSession("SelTrain", 6);
+        Assert.Equal(6, Prefs.GetInt("SelTrain"));
+        Assert.Equal(2, new SettingsStore(folder.Path).GetInt("SelTrain"));
+
+        Prefs.SetInt("SelTrain", 3);
+        Assert.Equal(3, Prefs.GetInt("SelTrain"));
+        Assert.Equal(3, new SettingsStore(folder.Path).GetInt("SelTrain"));
+    }
 }
