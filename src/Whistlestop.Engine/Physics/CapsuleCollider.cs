@@ -16,6 +16,6 @@ public sealed class CapsuleCollider : Collider
     {
         float r = MathF.Max(Radius, 1e-3f);
         float length = MathF.Max(Height - 2 * r, 1e-3f);
-        into.Add(Place(new CapsuleShape(r, length), toBody, Center, AxisTurn(Direction)));
+        into.Add(Place(new CapsuleShape(radius: r, length: length), toBody, Center, AxisTurn(Direction)));
     }
 }

@@ -30,8 +30,9 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Proxy?.Body;
 
     /// <summary>Makes the physics shapes of this collider. <paramref name="toBody"/> takes points of this object's own
-    /// space (scale included) into the space of the body it belongs to.</summary>
-    internal abstract void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into);
+    /// space (scale included) into the space of the body it belongs to. A collider type of the game's own (outside the
+    /// engine) has no physical shape; it is only a marker that can be enabled and disabled.</summary>
+    internal virtual void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into) { }
 
     /// <summary>Whether the shapes also count for the body's mass and inertia.</summary>
     internal virtual bool CountsForMass => !IsTrigger;

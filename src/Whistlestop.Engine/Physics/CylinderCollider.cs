@@ -13,5 +13,5 @@ public sealed class CylinderCollider : Collider
     public int Direction = 1;
 
     internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into) =>
-        into.Add(Place(new CylinderShape(MathF.Max(Radius, 1e-3f), MathF.Max(Height, 1e-3f)), toBody, Center, AxisTurn(Direction)));
+        into.Add(Place(new CylinderShape(height: MathF.Max(Height, 1e-3f), radius: MathF.Max(Radius, 1e-3f)), toBody, Center, AxisTurn(Direction)));
 }

@@ -15,6 +15,6 @@ public sealed class HingeJoint : Joint
         var center = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis));
         var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, other, self, Jx.J(center), Jx.J(axis), JointDrive.None);
-        return new Constraint[] { hinge.BallSocket, hinge.HingeAngle };
+        return hinge.Constraints.ToArray();
     }
 }

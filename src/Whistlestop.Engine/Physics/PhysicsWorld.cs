@@ -156,7 +156,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         _moving.Remove(proxy);
         rb.Proxy = null;
         foreach (var j in _joints) if (j.Made != null && (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb)) j.Made = null;
-        foreach (var w in Rails.Wheels) if (w.Line != null && w.Line.Body2 == proxy.JBody) w.Line = null;
+        foreach (var w in Rails.Wheels) if (w.Line != null && w.Line.Body2 == proxy.JBody) w.Line = w.LineRight = null;
     }
 
     private static int DepthOf(Transform t)
@@ -378,7 +378,13 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         var ca = ea.Collider; var cb = eb.Collider;
         if (ca == cb) return false;
         if (!Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
-        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        if (!ca.IsTrigger && !cb.IsTrigger)
+        {
+            // A guided wheel set rides on its constraint, clear of the bed; touching the bed would only jolt it.
+            if (ca is RailTrack && ea.Shape.RigidBody != null && eb.Shape.RigidBody?.Tag is BodyProxy { Wheel.IsGuided: true }) return false;
+            if (cb is RailTrack && ea.Shape.RigidBody?.Tag is BodyProxy { Wheel.IsGuided: true }) return false;
+            return true;
+        }
         var sa = ea.Shape; var sb = eb.Shape;
         var ba = sa.RigidBody; var bb = sb.RigidBody;
         var qa = ba.Orientation; var qb = bb.Orientation;

@@ -66,9 +66,23 @@ internal sealed class RailNetwork
     public void RemoveWheel(RailWheel w)
     {
         _wheels.Remove(w);
-        if (w.Line is { IsValid: true } line) _world.Remove(line);
-        w.Line = null;
+        Drop(w);
         w.IsGuided = false;
+    }
+
+    private PointOnLine MakeLine(RigidBody body)
+    {
+        var line = _world.CreateConstraint<PointOnLine>(_world.NullBody, body);
+        line.Initialize(JVector.UnitZ, body.Position, body.Position, LinearLimit.Full);
+        line.IsEnabled = false;
+        return line;
+    }
+
+    private void Drop(RailWheel w)
+    {
+        if (w.Line is { IsValid: true } a) _world.Remove(a);
+        if (w.LineRight is { IsValid: true } b) _world.Remove(b);
+        w.Line = w.LineRight = null;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -82,18 +96,13 @@ internal sealed class RailNetwork
             w.StepGuided = false;
             var rb = w.GameObject.GetComponent<Rigidbody>();
             var body = rb?.Proxy?.JBody;
-            if (body == null)
+            if (body == null) { Drop(w); continue; }
+            rb!.Proxy!.Wheel = w;
+            if (w.Line == null || !w.Line.IsValid || w.Line.Body2 != body || w.LineRight == null || !w.LineRight.IsValid)
             {
-                if (w.Line is { IsValid: true } old) _world.Remove(old);
-                w.Line = null;
-                continue;
-            }
-            if (w.Line == null || !w.Line.IsValid || w.Line.Body2 != body)
-            {
-                if (w.Line is { IsValid: true } old) _world.Remove(old);
-                w.Line = _world.CreateConstraint<PointOnLine>(_world.NullBody, body);
-                w.Line.Initialize(JVector.UnitZ, body.Position, body.Position, LinearLimit.Full);
-                w.Line.IsEnabled = false;
+                Drop(w);
+                w.Line = MakeLine(body);
+                w.LineRight = MakeLine(body);
             }
         }
     }
@@ -104,23 +113,32 @@ internal sealed class RailNetwork
         foreach (var w in _wheels)
         {
             var line = w.Line;
-            if (line == null || !line.IsValid) continue;
+            var right = w.LineRight;
+            if (line == null || !line.IsValid || right == null || !right.IsValid) continue;
             var body = line.Body2;
-            if (body.MotionType != MotionType.Dynamic) { line.IsEnabled = false; continue; }
+            if (body.MotionType != MotionType.Dynamic) { line.IsEnabled = right.IsEnabled = false; continue; }
             ref var data = ref body.Data;
             var c = Jx.V(data.Position);
-            var fwd = Jx.V(JVector.Transform(JVector.UnitZ, data.Orientation));
+            // The way the wheel rolls: square to its axle, level. (Its own z axis turns with the spin.)
+            var axleDir = Jx.V(JVector.Transform(JVector.UnitX, data.Orientation));
+            var fwd = Vector3.Cross(axleDir, Vector3.UnitY);
+            fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
             if (!Find(w, c, fwd, out var track, out var anchor, out var dir, out var normal, out float err))
             {
-                line.IsEnabled = false;
+                line.IsEnabled = right.IsEnabled = false;
                 continue;
             }
             w.StepGuided = true;
             w.StepError = MathF.Max(w.StepError, err);
             w.Track = track;
             w.GuideDirection = dir;
-            line.Initialize(Jx.J(dir), Jx.J(anchor), data.Position, LinearLimit.Full);
-            line.IsEnabled = true;
+            // Both ends of the axle on their rails: the line through each is the running line moved sideways.
+            var side = Vector3.Normalize(Vector3.Cross(normal, dir)) * (w.Gauge / 2);
+            var axle = Jx.V(JVector.Transform(JVector.UnitX, data.Orientation)) * (w.Gauge / 2);
+            if (Vector3.Dot(axle, side) < 0) axle = -axle;
+            line.Initialize(Jx.J(dir), Jx.J(anchor - side), Jx.J(c - axle), LinearLimit.Full);
+            right.Initialize(Jx.J(dir), Jx.J(anchor + side), Jx.J(c + axle), LinearLimit.Full);
+            line.IsEnabled = right.IsEnabled = true;
             Roll(w, body, ref data, dir, normal, dt);
         }
     }

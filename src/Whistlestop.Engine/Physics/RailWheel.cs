@@ -17,6 +17,9 @@ public sealed class RailWheel : Component
     /// <summary>How far from a running line (at axle height) the wheel may be and still be picked up by it.</summary>
     public float CaptureDistance = 0.5f;
     public float MaxTractionForce = 20000f;
+    /// <summary>Distance between the two points of the axle held on the rails (left and right of the centre along the
+    /// wheel's x axis). Holding both keeps the wheel set square to the track and level across it, so a car cannot roll over.</summary>
+    public float Gauge = 1.5f;
 
     /// <summary>Held by a track during the last physics step.</summary>
     public bool IsGuided { get; internal set; }
@@ -27,7 +30,7 @@ public sealed class RailWheel : Component
     /// <summary>Direction of travel of the running line at the wheel, last step.</summary>
     public Vector3 GuideDirection { get; internal set; }
 
-    internal Jitter2.Dynamics.Constraints.PointOnLine? Line;
+    internal Jitter2.Dynamics.Constraints.PointOnLine? Line, LineRight;
     internal float StepError;
     internal bool StepGuided;
 
@@ -35,7 +38,7 @@ public sealed class RailWheel : Component
     protected internal override void OnDisable() => PhysicsWorld.Instance.Rails.RemoveWheel(this);
     protected internal override void AfterCopy(Component original)
     {
-        Line = null;
+        Line = LineRight = null;
         IsGuided = false;
         Track = null;
     }

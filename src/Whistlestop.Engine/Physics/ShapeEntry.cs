@@ -46,6 +46,8 @@ internal sealed class BodyProxy
     public Vector3 SeenScale = Vector3.One;
     public bool IsStatic => Body == null;
     public int Depth;
+    /// <summary>Set when the body is a guided wheel set: its shapes then pass over track beds.</summary>
+    public RailWheel? Wheel;
 }
 
 /// <summary>Conversions between the game's maths types and Jitter's.</summary>

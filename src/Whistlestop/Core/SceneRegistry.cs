@@ -23,6 +23,7 @@ public static class SceneRegistry
             SceneManager.Register(LevelScene(n), FirstLevelIndex + n - 1, () => Content.LevelScene.Build(n));
         }
         // Developer scenes:
+        SceneManager.Register("TestTrack", -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
     }
 }
