@@ -2,25 +2,36 @@ using Whistlestop.Engine;
 
 namespace Whistlestop.Train;
 
-// Stand-in for the driven train's root component until the train dynamics land: the fields and operations the level
-// play reads, nothing of the physics.
-public class TrainSelfControll : Component
+/// <summary>The train's root: its speed in display units, its top speed, its 3D help markers and door messages.</summary>
+public sealed class TrainSelfControll : Component
 {
     public float CurSpeed;
     public float MaxSpeed = 20f;
+    public Rigidbody? engineRb;
     public static TrainSelfControll? instance;
+    public GameObject? AccelHelp, BreakHelp, TurnHelp;
     public bool CanShowHelp;
-    public GameObject? AccelHelp;
-    public GameObject? BreakHelp;
-    public GameObject? TurnHelp;
+    /// <summary>Set in the scene; not used by the code.</summary>
+    public Component? EngineSource;
 
     static TrainSelfControll() => World.ResetHooks += () => instance = null;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        foreach (var m in GetComponentsInChildren<MoveTrain>()) m.Scont = this;
+    }
 
-    public void AccelHelper3D(bool show) { if (CanShowHelp) AccelHelp?.SetActive(show); }
-    public void BreakHelper3D(bool show) { if (CanShowHelp) BreakHelp?.SetActive(show); }
-    public void TurnHelper3D(bool show) { if (CanShowHelp) TurnHelp?.SetActive(show); }
+    protected override void OnFirstFrame() => InvokeRepeating(nameof(TrackTheSpeed), 2f, 1f);
+
+    protected override void OnFrame()
+    {
+        if (engineRb == null) return;
+        CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
+    }
+
+    /// <summary>Once a second: the running sound follows the speed (and keeps quiet during a station stop).</summary>
+    public void TrackTheSpeed() => TrainSound.instance?.TrackSpeed(Level.TrainController.instance?.inAction ?? false, CurSpeed);
 
     public void OpenAllDoors()
     {
@@ -35,4 +46,8 @@ public class TrainSelfControll : Component
         BroadcastMessage(Msg.OpenDoor);
         BroadcastMessage(Msg.StepOut);
     }
+
+    public void AccelHelper3D(bool show) { if (CanShowHelp) AccelHelp?.SetActive(show); }
+    public void BreakHelper3D(bool show) { if (CanShowHelp) BreakHelp?.SetActive(show); }
+    public void TurnHelper3D(bool show) { if (CanShowHelp) TurnHelp?.SetActive(show); }
 }

@@ -25,7 +25,7 @@ public class LevelBuilderTests
 
     private static bool Covers(GameObject trigger, Vector3 world)
     {
-        var box = trigger.GetComponent<BoxShape>()!;
+        var box = trigger.GetComponent<BoxCollider>()!;
         var p = trigger.Transform.InverseTransformPoint(world) - box.Center;
         return box.IsTrigger && MathF.Abs(p.X) <= box.Size.X / 2 && MathF.Abs(p.Y) <= box.Size.Y / 2 && MathF.Abs(p.Z) <= box.Size.Z / 2;
     }
@@ -172,8 +172,8 @@ public class LevelBuilderTests
         Assert.True(Covers(j.Trigger, OnTrack(730)));
         Assert.False(Covers(j.Trigger, OnTrack(760)));
         // The branch leaves to the left, so its guidance lies under LeftTrack and bends left of the route.
-        var branchGuide = j.LeftTrack.GetComponentInChildren<RailGuideShape>(true)!;
-        var routeGuide = j.RightTrack.GetComponentInChildren<RailGuideShape>(true)!;
+        var branchGuide = j.LeftTrack.GetComponentInChildren<RailTrack>(true)!;
+        var routeGuide = j.RightTrack.GetComponentInChildren<RailTrack>(true)!;
         var ahead = _file.Geometry.PoseAt(800);
         Assert.True(Vector3.Dot(branchGuide.Points[^1] - ahead.Position, ahead.Right) < -3);
         Assert.True(Vector3.Distance(routeGuide.Points[0], _file.Geometry.PositionAt(740)) < 0.01f);
