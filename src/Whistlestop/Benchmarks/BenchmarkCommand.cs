@@ -11,8 +11,9 @@ public static class BenchmarkCommand
         {
             case "core": CoreLoopBenchmark.Run(); return 0;
             case "gallery": GalleryBenchmark.Run(); return 0;
+            case "physics": PhysicsBenchmark.Run(); return 0;
             default:
-                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery");
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, physics");
                 return 2;
         }
     }
