@@ -300,7 +300,15 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
 
     // ---- The step ----
 
+
     public void Step(float dt)
+    {
+        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepInner(dt);
+        PhysicsStats.WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
+    }
+
+    private void StepInner(float dt)
     {
         Sync();
         _world.SubstepCount = Math.Max(1, Physics.Substeps);
@@ -311,7 +319,12 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
 
         (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
         _triggersNow.Clear();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
+        var dbg = _world.DebugTimings;
+        if (PhysicsStats.Phases.Length < dbg.Length) PhysicsStats.Phases = new double[dbg.Length];
+        for (int i = 0; i < dbg.Length; i++) PhysicsStats.Phases[i] += dbg[i];
+        PhysicsStats.NativeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
 
         foreach (var p in _moving) p.Body!.AfterStep(dt);
         Rails.AfterStep();
@@ -380,6 +393,10 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         if (!Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
         if (!ca.IsTrigger && !cb.IsTrigger)
         {
+            // Bodies joined by a joint pass through each other, as joints do by default in the classic engine.
+            var ja = ea.Shape.RigidBody; var jb = eb.Shape.RigidBody;
+            if (ja != null && jb != null)
+                foreach (var other in ja.Connections) if (other == jb) return false;
             // A guided wheel set rides on its constraint, clear of the bed; touching the bed would only jolt it.
             if (ca is RailTrack && ea.Shape.RigidBody != null && eb.Shape.RigidBody?.Tag is BodyProxy { Wheel.IsGuided: true }) return false;
             if (cb is RailTrack && ea.Shape.RigidBody?.Tag is BodyProxy { Wheel.IsGuided: true }) return false;

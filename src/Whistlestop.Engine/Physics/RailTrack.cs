@@ -27,6 +27,9 @@ public sealed class RailTrack : Collider
     public bool LocalSpace;
     public float BedWidth = 3f;
     public float BedDrop = 0.3f;
+    /// <summary>Length of one flat panel of the bed. Panels are chords of the running line; few and long keep the
+    /// broad phase cheap (every panel is a shape the physics engine must sort).</summary>
+    public float BedPanelLength = 16f;
 
     internal Vector3[] World = Array.Empty<Vector3>();
     internal Vector3[] Tangents = Array.Empty<Vector3>();
@@ -60,13 +63,21 @@ public sealed class RailTrack : Collider
 
     internal override void CreateShapes(Matrix4x4 toBody, List<RigidBodyShape> into)
     {
-        var pts = ComputeWorld();
-        if (pts.Length < 2) return;
-        var verts = new List<Vector3>(pts.Length * 2);
-        var idx = new List<int>(pts.Length * 6);
-        for (int i = 0; i < pts.Length; i++)
+        var all = ComputeWorld();
+        if (all.Length < 2) return;
+        // Every few points, so that each panel is about BedPanelLength long; the last point always ends a panel.
+        var pts = new List<Vector3> { all[0] };
+        float run = 0;
+        for (int i = 1; i < all.Length; i++)
         {
-            var t = pts[Math.Min(i + 1, pts.Length - 1)] - pts[Math.Max(i - 1, 0)];
+            run += Vector3.Distance(all[i - 1], all[i]);
+            if (run >= BedPanelLength || i == all.Length - 1) { pts.Add(all[i]); run = 0; }
+        }
+        var verts = new List<Vector3>(pts.Count * 2);
+        var idx = new List<int>(pts.Count * 6);
+        for (int i = 0; i < pts.Count; i++)
+        {
+            var t = pts[Math.Min(i + 1, pts.Count - 1)] - pts[Math.Max(i - 1, 0)];
             t.Y = 0;
             t = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : Vector3.UnitZ;
             var side = new Vector3(t.Z, 0, -t.X) * (BedWidth / 2); // right of travel

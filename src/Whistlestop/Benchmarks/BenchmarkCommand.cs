@@ -12,8 +12,9 @@ public static class BenchmarkCommand
             case "core": CoreLoopBenchmark.Run(); return 0;
             case "gallery": GalleryBenchmark.Run(); return 0;
             case "render": return RenderBenchmark.Run();
+            case "physics": PhysicsBenchmark.Run(); return 0;
             default:
-                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render");
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render, physics");
                 return 2;
         }
     }

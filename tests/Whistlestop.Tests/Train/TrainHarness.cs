@@ -75,13 +75,17 @@ internal sealed class TrainHarness
 
     /// <summary>Runs physics steps (one 0.02 s frame each) for <paramref name="seconds"/> of game time, calling
     /// <paramref name="each"/> after every step.</summary>
-    public void Run(float seconds, Action? each = null)
+    public void Run(float seconds, Action? each = null) => Run(seconds, () => { each?.Invoke(); return false; });
+
+    /// <summary>As <see cref="Run(float, Action?)"/>, stopping early when <paramref name="until"/> holds; true if it did.</summary>
+    public bool Run(float seconds, Func<bool> until)
     {
         int steps = (int)MathF.Round(seconds / Time.FixedDeltaTime);
         for (int i = 0; i < steps; i++)
         {
             EngineLoop.Tick(Time.FixedDeltaTime);
-            each?.Invoke();
+            if (until()) return true;
         }
+        return false;
     }
 }
