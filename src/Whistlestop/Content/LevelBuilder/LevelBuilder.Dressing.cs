@@ -22,7 +22,12 @@ public static partial class LevelBuilder
     {
         var meshes = TrackModels.Build(line, section.Name);
         for (int k = 0; k < meshes.Count; k++)
-            ModelKit.Place($"TrackMesh {k}", meshes[k], section.Transform, Vector3.Zero).Layer = LevelLayers.Track;
+        {
+            // the meshes are in world space, whatever their section's placement
+            var go = ModelKit.Place($"TrackMesh {k}", meshes[k], section.Transform, Vector3.Zero);
+            go.Layer = LevelLayers.Track;
+            go.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
     }
 
     private static List<Vector3> StraightLine(Vector3 a, Vector3 b, float step)

@@ -22,6 +22,10 @@ public static partial class LevelBuilder
         RenderSettings.Fog = true;
         level.Rain.SetActive(weather == "rain");
         level.Snow.SetActive(weather == "snow");
+        // Lighter falls than the effects' own defaults: every flake is blended over the picture, and a level has
+        // little time to spare in a frame.
+        if (level.Rain.GetComponent<ParticleEmitter>() is { } rain) { rain.EmissionRate = 700; rain.MaxParticles = 1400; }
+        if (level.Snow.GetComponent<ParticleEmitter>() is { } snow) { snow.EmissionRate = 260; snow.MaxParticles = 700; }
         switch (weather)
         {
             case "evening":
