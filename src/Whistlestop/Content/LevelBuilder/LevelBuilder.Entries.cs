@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Content.Levels;
+using Whistlestop.Content.Models;
 using Whistlestop.Engine;
 using Whistlestop.Route;
 
@@ -18,6 +19,11 @@ public static partial class LevelBuilder
         float s = SideSign(b.Side);
         var platform = PlatformObject(ctx, root.Transform, b.At, b.PlatformLength, s);
         var chars = WaitingPeople(ctx, root.Transform, b.At, b.PlatformLength, s, b.WaitingPeople);
+        if (BuildScenery)
+        {
+            DressPlatform(ctx, platform, b.Name, b.At + 10 - b.PlatformLength, b.At + 10, s);
+            DressPeople(chars, 0);
+        }
         root.AddComponent<BoardingEntryData>(d => { d.Index = 0; d.Entry = b; d.Platform = platform; d.Chars = chars; });
         ctx.KeepClear.Add((b.At - b.PlatformLength - 10, b.At + 30, s < 0 ? 30 : 8, s > 0 ? 30 : 8));
     }
@@ -37,6 +43,11 @@ public static partial class LevelBuilder
             var back = TriggerAt(ctx, LevelNames.BackTrigger, spot.Transform, backCentre, st.BackTriggerLength);
             var zone = TriggerAlong(ctx.Geometry, "StationTrigger", root.Transform, st.At - st.ApproachLength, st.At + st.DepartureLength, 10f);
             var chars = WaitingPeople(ctx, root.Transform, st.At, st.PlatformLength, s, st.WaitingPeople);
+            if (BuildScenery)
+            {
+                DressPlatform(ctx, platform, st.Name, st.At + 10 - st.PlatformLength, st.At + 10, s);
+                DressPeople(chars, i + 1);
+            }
             int index = i + 1;
             root.AddComponent<StationEntryData>(d =>
             {
@@ -97,11 +108,23 @@ public static partial class LevelBuilder
             float s = SideSign(e.Side);
             var pose = ctx.Geometry.PoseAt(e.At);
             var root = Place($"Signal {i + 1}", group.Transform, pose, s * LevelDimensions.LinesideOffset, -BallastDepth);
-            var post = new GameObject("SignalPost", root.Transform);
-            var red = new GameObject("RedLight", post.Transform);
-            red.Transform.LocalPosition = new Vector3(0, 4.3f, -0.2f);
-            var green = new GameObject("GreenLight", post.Transform);
-            green.Transform.LocalPosition = new Vector3(0, 3.7f, -0.2f);
+            GameObject post, red, green;
+            if (BuildScenery)
+            {
+                // The signal model: a static post and head, its two lamps (with their halos) the lights the rules switch.
+                post = SceneryModels.Signal(root.Transform, Vector3.Zero, 0);
+                post.Name = "SignalPost";
+                red = post.Transform.Find("RedLight")!.GameObject;
+                green = post.Transform.Find("GreenLight")!.GameObject;
+            }
+            else
+            {
+                post = new GameObject("SignalPost", root.Transform);
+                red = new GameObject("RedLight", post.Transform);
+                red.Transform.LocalPosition = new Vector3(0, 4.3f, -0.2f);
+                green = new GameObject("GreenLight", post.Transform);
+                green.Transform.LocalPosition = new Vector3(0, 3.7f, -0.2f);
+            }
             // Disarmed until the signal first turns red.
             var fine = TriggerAt(ctx, "FineTrigger", root.Transform, e.At + 4, 4);
             fine.SetActive(false);
@@ -118,15 +141,20 @@ public static partial class LevelBuilder
             var gatePose = ctx.Geometry.PoseAt(e.CrossingAt - 7);
             var gate = Place("Gate", root.Transform, gatePose, s * 3.6f, -BallastDepth);
             gate.Transform.Rotation = ArmRotation(-gatePose.Right * s, open: true);
+            if (BuildScenery) DressGate(gate, 6f);
 
             var crossing = new GameObject("CrossingTrack", root.Transform) { Layer = LevelLayers.Track };
             LevelShapes.RailGuide(crossing, new[] { start, end });
             crossing.AddComponent<CrossingTrackData>(d => { d.From = start; d.To = end; });
+            var crossingLine = StraightLine(start, end, 8f);
+            ctx.CrossingLines.Add(crossingLine);
+            if (BuildScenery) DressTrack(crossing, crossingLine);
             ctx.Roads.Add((start, end, 4f));
 
             float trainLength = AiTrainLength(e.AiTrainCoaches);
             var front = start + travel * (trainLength + 10);
             var train = BuildAiTrain(root.Transform, front, travel, trainLength);
+            if (BuildScenery) DressAiTrain(train, trainLength, i);
 
             var activator = TriggerAt(ctx, "Activator", root.Transform, e.ActivatorAt, 6);
             var crossTrigger = CrossingTrigger("CrossTrigger", root.Transform, p + travel * 14, travel);
@@ -188,9 +216,21 @@ public static partial class LevelBuilder
             var zone = TriggerAt(ctx, $"SpeedZone {i + 1}", group.Transform, e.At, 4);
             zone.Tag = LevelTags.SpeedZone;
             var pose = ctx.Geometry.PoseAt(e.At);
-            var board = Place("Board", zone.Transform, pose, SideSign(e.Side) * (LevelDimensions.LinesideOffset + 0.4f), -BallastDepth);
-            var text = new GameObject("SpeedText", board.Transform);
-            text.Transform.LocalPosition = new Vector3(0, 2.9f, -0.08f);
+            GameObject board, text;
+            var boardAt = pose.Offset(SideSign(e.Side) * (LevelDimensions.LinesideOffset + 0.4f), -BallastDepth);
+            if (BuildScenery)
+            {
+                // The speed board model: "Board" with its post, face and the "SpeedText" number on it.
+                board = SceneryModels.SpeedBoard(zone.Transform, Vector3.Zero, 0, e.Limit);
+                board.Transform.SetPositionAndRotation(boardAt, pose.FlatRotation);
+                text = board.Transform.Find("SpeedText")!.GameObject;
+            }
+            else
+            {
+                board = Place("Board", zone.Transform, pose, SideSign(e.Side) * (LevelDimensions.LinesideOffset + 0.4f), -BallastDepth);
+                text = new GameObject("SpeedText", board.Transform);
+                text.Transform.LocalPosition = new Vector3(0, 2.9f, -0.08f);
+            }
             int index = i + 1;
             zone.AddComponent<SpeedZoneEntryData>(d => { d.Index = index; d.Entry = e; d.Limit = e.Limit; d.Board = board; d.SpeedText = text; });
         }
@@ -232,6 +272,14 @@ public static partial class LevelBuilder
             bool firstLeft = Vector3.Dot(road, pose.Right) > 0;
             var gate1 = Gate("Gate1", firstLeft ? -8f : 8f);
             var gate2 = Gate("Gate2", firstLeft ? 8f : -8f);
+            if (BuildScenery)
+            {
+                DressGate(gate1, 7.4f);
+                DressGate(gate2, 7.4f);
+                var whistle = ctx.Geometry.PoseAt(e.EnablerAt);
+                ModelKit.Place("WhistleBoard", SceneryModels.WhistleBoard(), root.Transform, Vector3.Zero)
+                    .Transform.SetPositionAndRotation(whistle.Offset(LevelDimensions.LinesideOffset + 0.2f, -GroundDrop), whistle.FlatRotation);
+            }
             var enabler = TriggerAt(ctx, LevelNames.HornZoneEnebler, root.Transform, e.EnablerAt, 6);
             var main = TriggerAlong(ctx.Geometry, LevelNames.HornZoneMain, root.Transform, e.MainFrom, e.MainTo, 9f);
             var roadObject = new GameObject("Road", root.Transform);
@@ -239,6 +287,7 @@ public static partial class LevelBuilder
             var b = ground + road * e.RoadLength;
             roadObject.AddComponent<CrossingTrackData>(d => { d.From = a; d.To = b; });
             ctx.Roads.Add((a, b, 3.6f));
+            ctx.Paved.Add((a, b, 3.6f, ground));
             ctx.KeepClear.Add((e.At - 20, e.At + 20, 24, 24));
             int index = i + 1;
             root.AddComponent<HornZoneEntryData>(d =>
@@ -258,6 +307,8 @@ public static partial class LevelBuilder
             go.Layer = LevelLayers.Track;
             go.Transform.Rotation = pose.Rotation;
             LevelShapes.Box(go, new Vector3(3.2f, 1.6f, 1.2f), new Vector3(0, 0.5f, 0), trigger: false);
+            // The buffer stop stands on the ballast's top, facing the train.
+            if (BuildScenery) ModelKit.Place("BufferStop", SceneryModels.Barricade(), go.Transform, new Vector3(0, -0.33f, 0));
             int n = index;
             go.AddComponent<BarricadeEntryData>(d => { d.Index = n; d.Entry = entry; d.OnBranch = onBranch; });
         }
@@ -371,7 +422,12 @@ public static partial class LevelBuilder
             // Vehicles on a crossing road use that road; the others get a road of their own.
             bool onCrossing = ctx.File.HornZones.Any(h => e.Path.All(p => MathF.Abs(p.At - h.At) < 1));
             if (!onCrossing)
-                for (int k = 1; k < points.Length; k++) ctx.Roads.Add((points[k - 1], points[k], 3.4f));
+                for (int k = 1; k < points.Length; k++)
+                {
+                    ctx.Roads.Add((points[k - 1], points[k], 3.4f));
+                    ctx.Paved.Add((points[k - 1], points[k], 3.4f, null));
+                }
+            if (BuildScenery) DressVehicle(vehicle, e.Kind, i);
         }
         int n = 0;
         foreach (var (at, cars) in byTrigger)
@@ -393,6 +449,7 @@ public static partial class LevelBuilder
             pos2.Transform.Position = b;
             var walker = new GameObject("Walker", root.Transform);
             walker.Transform.SetPositionAndRotation(a, Mathx.LookRotation((b - a) with { Y = 0 }));
+            if (BuildScenery) FigureModels.Person("Figure", walker.Transform, 17 + i * 5);
             int index = i + 1;
             walker.AddComponent<PedestrianEntryData>(d => { d.Index = index; d.Entry = e; d.Pos1 = pos1; d.Pos2 = pos2; });
         }

@@ -36,6 +36,7 @@ public static partial class LevelBuilder
         var go = new GameObject(name, parent) { Layer = LevelLayers.Track };
         LevelShapes.RailGuide(go, g.Polyline(from, to));
         go.AddComponent<TrackSectionData>(d => { d.Geometry = g; d.From = from; d.To = to; });
+        if (BuildScenery) DressTrack(go, g.Polyline(from, to, 5f, 1.5f));
         return go;
     }
 
@@ -60,6 +61,7 @@ public static partial class LevelBuilder
                 d.Index = i + 1; d.Entry = j; d.Trigger = trigger; d.LeftTrack = left; d.RightTrack = right;
                 d.DefaultLeft = j.Default == "left"; d.RouteIsLeft = !branchLeft;
             });
+            ctx.BranchLines.Add(branch.Polyline(0, branch.Length, 5f, 1.5f));
             ctx.KeepClear.Add((j.At - 20, j.At + j.SwitchLength + 40, branchLeft ? 30 : 8, branchLeft ? 8 : 30));
         }
     }

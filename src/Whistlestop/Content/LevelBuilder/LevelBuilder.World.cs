@@ -21,6 +21,11 @@ public static partial class LevelBuilder
     {
         BuildLand(ctx, terrain);
         BuildHorizon(ctx, terrain);
+        var scenery = new GameObject("Scenery");
+        var roads = new SceneryBatch("Roads");
+        foreach (var (a, b, w, crossing) in ctx.Paved) DressRoad(ctx, roads, a, b, w, crossing);
+        roads.Emit(scenery.Transform);
+        PlantScenery(ctx, scenery);
     }
 
     /// <summary>

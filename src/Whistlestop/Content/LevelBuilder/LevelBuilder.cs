@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Content.Art;
 using Whistlestop.Content.Levels;
 using Whistlestop.Engine;
 using Whistlestop.Route;
@@ -40,6 +41,7 @@ public static partial class LevelBuilder
         var gameManager = new GameObject(LevelNames.GameManager);
         var light = new GameObject(LevelNames.DirectionalLight);
         light.Transform.Rotation = Mathx.Euler(48, -35, 0);
+        light.AddComponent<Light>();
 
         var route = new GameObject("Route");
         route.AddComponent<LevelRouteData>(d => { d.File = file; d.Geometry = file.Geometry; });
@@ -68,8 +70,8 @@ public static partial class LevelBuilder
         wayCamera.Transform.SetPositionAndRotation(CamRefPosition(file.Geometry, 0), Mathx.Euler(90, 0, 0));
 
         var weather = new GameObject("Weather");
-        var rain = new GameObject("Rain", weather.Transform, active: false);
-        var snow = new GameObject("Snow", weather.Transform, active: false);
+        var rain = Skies.RainEffect(weather.Transform);
+        var snow = Skies.SnowEffect(weather.Transform);
 
         var terrain = new GameObject("Terrain") { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
         if (BuildScenery) BuildWorld(ctx, terrain);
@@ -80,6 +82,7 @@ public static partial class LevelBuilder
             DirectionalLight = light, SpotCam = spotCam, WayCamera = wayCamera, WayPoints = wayPoints,
             Rain = rain, Snow = snow, Terrain = terrain,
         };
+        ApplyWeather(result, file.Weather);
         Current = result;
         LevelBuilt?.Invoke(result);
         return result;
@@ -97,6 +100,13 @@ public static partial class LevelBuilder
         public readonly List<(float From, float To, float Left, float Right)> KeepClear = new();
         /// <summary>Points beside the route where roads run, kept clear of trees and houses.</summary>
         public readonly List<(Vector3 A, Vector3 B, float HalfWidth)> Roads = new();
+        /// <summary>Roads to lay: from, to, half-width, and where one crosses the line (its middle), or null.</summary>
+        public readonly List<(Vector3 A, Vector3 B, float HalfWidth, Vector3? Crossing)> Paved = new();
+        /// <summary>Centre lines of the branches and of the lines crossing the route.</summary>
+        public readonly List<IReadOnlyList<Vector3>> BranchLines = new();
+        public readonly List<IReadOnlyList<Vector3>> CrossingLines = new();
+        /// <summary>Where scenery may not stand, once the scenery is being placed.</summary>
+        public Clearance? Clear;
     }
 
     private static float SideSign(string side) => side == "left" ? -1f : 1f;

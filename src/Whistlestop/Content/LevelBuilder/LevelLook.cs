@@ -23,5 +23,5 @@ internal static class LevelLook
     public static readonly Vector4 PlatformEdge = Rgb(232, 214, 96);
 
     /// <summary>Vertex-coloured, lit and fogged; every piece of land shares it so static land merges into few chunks.</summary>
-    public static readonly Material Land = new("land");
+    public static Material Land => Art.Materials.Lit;
 }

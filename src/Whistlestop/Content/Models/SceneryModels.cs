@@ -302,28 +302,37 @@ public static class SceneryModels
         return go;
     }
 
+    /// <summary>The post of a crossing barrier, on the ground, its counterweight to −x (the arm pivots 1 m up, along +x).</summary>
+    public static Mesh GatePost() => ModelKit.Cached("gate post", b =>
+    {
+        b.Color = Palette.SignWhite; b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.35f, 1.2f, 0.35f));
+        b.Color = Palette.SignRed; b.Box(new Vector3(0, 1.25f, 0), new Vector3(0.4f, 0.2f, 0.4f));
+        b.Color = Palette.Metal; b.Box(new Vector3(-0.35f, 1.0f, 0), new Vector3(0.5f, 0.5f, 0.25f)); // counterweight
+    });
+
+    /// <summary>A red-and-white barrier arm from its pivot along +x.</summary>
+    public static Mesh GateArm(float armLength) => ModelKit.Cached($"gate arm {armLength}", b =>
+    {
+        int stripes = Math.Max(2, (int)(armLength / 0.8f));
+        for (int i = 0; i < stripes; i++)
+        {
+            b.Color = i % 2 == 0 ? Palette.SignRed : Palette.SignWhite;
+            float x0 = 0.2f + i * (armLength - 0.2f) / stripes, x1 = 0.2f + (i + 1) * (armLength - 0.2f) / stripes;
+            b.BoxMinMax(new Vector3(x0, -0.07f, -0.06f), new Vector3(x1, 0.07f, 0.06f));
+        }
+    });
+
+    /// <summary>Height of a crossing barrier's pivot above the ground.</summary>
+    public const float GatePivotHeight = 1.0f;
+
     /// <summary>
     /// A road-crossing barrier: a post with a red-and-white arm. The arm object ("Gate") pivots at the post and lies
     /// along its +x when its rotation z is 0 (closed); rotation z = 90 raises it (open). Returns the whole barrier.
     /// </summary>
     public static GameObject CrossingGate(Transform? parent, Vector3 position, float yawDeg, float armLength = 6f, bool open = true)
     {
-        var post = ModelKit.Cached("gate post", b =>
-        {
-            b.Color = Palette.SignWhite; b.Box(new Vector3(0, 0.6f, 0), new Vector3(0.35f, 1.2f, 0.35f));
-            b.Color = Palette.SignRed; b.Box(new Vector3(0, 1.25f, 0), new Vector3(0.4f, 0.2f, 0.4f));
-            b.Color = Palette.Metal; b.Box(new Vector3(-0.35f, 1.0f, 0), new Vector3(0.5f, 0.5f, 0.25f)); // counterweight
-        });
-        var arm = ModelKit.Cached($"gate arm {armLength}", b =>
-        {
-            int stripes = Math.Max(2, (int)(armLength / 0.8f));
-            for (int i = 0; i < stripes; i++)
-            {
-                b.Color = i % 2 == 0 ? Palette.SignRed : Palette.SignWhite;
-                float x0 = 0.2f + i * (armLength - 0.2f) / stripes, x1 = 0.2f + (i + 1) * (armLength - 0.2f) / stripes;
-                b.BoxMinMax(new Vector3(x0, -0.07f, -0.06f), new Vector3(x1, 0.07f, 0.06f));
-            }
-        });
+        var post = GatePost();
+        var arm = GateArm(armLength);
         var go = ModelKit.Place("CrossingGate", post, parent, position, yawDeg);
         var armGo = ModelKit.Place("Gate", arm, go.Transform, new Vector3(0, 1.0f, 0), 0, isStatic: false);
         armGo.Transform.LocalRotation = Mathx.Euler(0, 0, open ? 90 : 0);

@@ -19,8 +19,8 @@ public static class TrackModels
 
     private static readonly Vector2[] BallastProfile =
     {
-        // clockwise outline, right side first (x right of travel, y up from rail top)
-        new(2.6f, -BedDepth), new(1.6f, -0.33f), new(-1.6f, -0.33f), new(-2.6f, -BedDepth),
+        // clockwise outline, left foot first (x right of travel, y up from rail top): each edge faces to its left
+        new(-2.6f, -BedDepth), new(-1.6f, -0.33f), new(1.6f, -0.33f), new(2.6f, -BedDepth),
     };
 
     // one rail: head, web, foot as a clockwise outline around x = 0
@@ -57,7 +57,7 @@ public static class TrackModels
         var b = new MeshBuilder { Color = Palette.Ballast };
         b.Extrude(BallastProfile, path, closeProfile: false);
         b.Color = Palette.BallastDark;
-        b.Extrude(new[] { new Vector2(1.6f, -0.33f), new Vector2(-1.6f, -0.33f) }, path); // top of the bed, darker between the rails
+        b.Extrude(new[] { new Vector2(-1.6f, -0.325f), new Vector2(1.6f, -0.325f) }, path); // top of the bed, darker between the rails
         // sleepers at even spacing along the path
         b.Color = Palette.Sleeper;
         float travelled = 0, next = SleeperSpacing * 0.5f;

@@ -59,6 +59,13 @@ public static class TrainModels
         return root;
     }
 
+    /// <summary>The body of train <paramref name="train"/>'s engine or of one of its coaches as one mesh (no doors, lights or cab).</summary>
+    public static Mesh BodyMesh(int train, bool isEngine)
+    {
+        var spec = TrainSpecs.For(train);
+        return isEngine ? EngineBody(spec) : CoachBody(spec);
+    }
+
     // ------------------------------------------------------------------ bodies
 
     private static Mesh CoachBody(TrainSpec s) => ModelKit.Cached($"coach body {s.Train}", b =>
