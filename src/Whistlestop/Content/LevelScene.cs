@@ -5,6 +5,8 @@ namespace Whistlestop.Content;
 /// <summary>A level scene: the world from its level file, then the parts that give it its rules.</summary>
 public static class LevelScene
 {
+    static LevelScene() => Trains.TrainAssembly.Install();
+
     public static void Build(int level)
     {
         var built = LevelBuilder.BuildLevel(level);
