@@ -25,6 +25,7 @@ public static class SceneRegistry
             SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
         }
         // Developer scenes:
+        SceneManager.Register("TestTrack", -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
     }
 }

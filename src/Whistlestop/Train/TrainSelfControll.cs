@@ -2,25 +2,39 @@ using Whistlestop.Engine;
 
 namespace Whistlestop.Train;
 
-// Stand-in for the driven train's root component until the train dynamics land: the fields and operations the level
-// play reads, nothing of the physics.
-public class TrainSelfControll : Component
+/// <summary>The train's root: its speed in display units, its top speed, its 3D help markers and door messages.</summary>
+public sealed class TrainSelfControll : Component
 {
     public float CurSpeed;
     public float MaxSpeed = 20f;
+    public Rigidbody? engineRb;
     public static TrainSelfControll? instance;
+    public GameObject? AccelHelp, BreakHelp, TurnHelp;
     public bool CanShowHelp;
-    public GameObject? AccelHelp;
-    public GameObject? BreakHelp;
-    public GameObject? TurnHelp;
+    /// <summary>Set in the scene; not used by the code.</summary>
+    public Component? EngineSource;
 
-    static TrainSelfControll() => World.ResetHooks += () => instance = null;
+    /// <summary>What the running sound does each second with this train's speed; the train sounds install it.
+    /// Nothing happens while it is unset.</summary>
+    public static Action<TrainSelfControll>? SpeedTracker;
 
-    protected override void OnCreate() => instance = this;
+    static TrainSelfControll() => World.ResetHooks += () => { instance = null; SpeedTracker = null; };
 
-    public void AccelHelper3D(bool show) { if (CanShowHelp) AccelHelp?.SetActive(show); }
-    public void BreakHelper3D(bool show) { if (CanShowHelp) BreakHelp?.SetActive(show); }
-    public void TurnHelper3D(bool show) { if (CanShowHelp) TurnHelp?.SetActive(show); }
+    protected override void OnCreate()
+    {
+        instance = this;
+        foreach (var m in GetComponentsInChildren<MoveTrain>()) m.Scont = this;
+    }
+
+    protected override void OnFirstFrame() => InvokeRepeating(nameof(TrackTheSpeed), 2f, 1f);
+
+    protected override void OnFrame()
+    {
+        if (engineRb == null) return;
+        CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
+    }
+
+    public void TrackTheSpeed() => SpeedTracker?.Invoke(this);
 
     public void OpenAllDoors()
     {
@@ -35,4 +49,8 @@ public class TrainSelfControll : Component
         BroadcastMessage(Msg.OpenDoor);
         BroadcastMessage(Msg.StepOut);
     }
+
+    public void AccelHelper3D(bool show) { if (CanShowHelp) AccelHelp?.SetActive(show); }
+    public void BreakHelper3D(bool show) { if (CanShowHelp) BreakHelp?.SetActive(show); }
+    public void TurnHelper3D(bool show) { if (CanShowHelp) TurnHelp?.SetActive(show); }
 }

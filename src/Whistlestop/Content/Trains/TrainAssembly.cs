@@ -23,15 +23,17 @@ public static class TrainAssembly
     public const string ActionCameraName = "ActionCamera", PickupPathName = "PickupPath", DropPathName = "DropPath";
     public const float PickupSeconds = 7f, DropSeconds = 6f;
 
-    private static bool _installed;
+    private static Func<int, Transform, GameObject>? _factory;
 
-    /// <summary>Makes the level builder's trains complete player trains (once; later calls change nothing).</summary>
+    /// <summary>Makes the level builder's trains complete player trains (a second call changes nothing).</summary>
     public static void Install()
     {
-        if (_installed) return;
-        _installed = true;
+        if (_factory != null && LevelBuilder.TrainFactory == _factory) return;
         var bare = LevelBuilder.TrainFactory;
-        LevelBuilder.TrainFactory = (n, parent) => Equip(bare(n, parent), n);
+        // the rigid-body trains need rails under them; on a route without physics rails the bare stand-in stays
+        LevelBuilder.TrainFactory = (n, parent) =>
+            Equip(World.FindObjectsOfType<RailTrack>(true).Count > 0 ? Rigs.TrainRigs.Build(n, parent) : bare(n, parent), n);
+        _factory = LevelBuilder.TrainFactory;
     }
 
     /// <summary>Completes train <paramref name="train"/> (1–6) on the bare rig <paramref name="root"/>; returns the root.</summary>
@@ -39,13 +41,15 @@ public static class TrainAssembly
     {
         var spec = TrainSpecs.For(train);
         CabRay.Cast ??= CabPick.Cast;
+        TrainSelfControll.SpeedTracker ??= t => TrainSound.instance?.TrackSpeed(TrainController.instance?.inAction ?? false, t.CurSpeed);
 
         var cars = Cars(root, spec);
         var engine = cars[0];
         for (int i = 0; i < cars.Length; i++)
         {
-            TrainModels.Dress(cars[i].GameObject, train, i, i == 0);
-            var doors = cars[i].Find("Model/Doors");
+            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
+            FitModel(model.Transform, cars[i], spec, i == 0);
+            var doors = model.Transform.Find("Doors");
             if (doors == null) continue;
             foreach (var door in doors.Children.ToArray())
             {
@@ -55,19 +59,21 @@ public static class TrainAssembly
         }
 
         var cab = engine.Find("Model/Cab")!;
-        var driverCam = DriverCamera(spec, cab);
+        var engineModel = engine.Find("Model")!;
+        var driverCam = DriverCamera(spec, engine, engineModel);
         EquipCab(cab, driverCam.GetComponent<Camera>()!);
 
         var views = new GameObject?[CamViewCycle.ViewCount];
-        views[(int)CamView.EndCam] = EndCamera(spec, cars[^1]);
-        views[(int)CamView.cabinView] = CabinCamera(spec, engine);
-        views[(int)CamView.TrackView] = TrackCamera(spec, engine);
+        views[(int)CamView.EndCam] = EndCamera(spec, cars[^1], cars.Length > 1);
+        views[(int)CamView.cabinView] = CabinCamera(spec, engine, engineModel);
+        views[(int)CamView.TrackView] = TrackCamera(spec, engine, engineModel);
         views[(int)CamView.DriveView] = driverCam;
         views[(int)CamView.FreeOrbit] = OrbitCamera(root, engine);
 
         var action = ActionCam(root);
-        var pickup = PickupPath(spec, engine, action.Transform);
-        var drop = DropPath(spec, engine, action.Transform);
+        float rear = engine.InverseTransformPoint(cars[^1].Find("Model")!.TransformPoint(new Vector3(0, 0, -spec.CarLength(cars.Length == 1) / 2))).Z;
+        var pickup = PickupPath(spec, engine, engineModel, rear, action.Transform);
+        var drop = DropPath(spec, engine, rear, action.Transform);
         pickup.GameObject.AddComponent<SimpleEventListener>(l => l.animator = pickup);
         if (pickup.Points.Length > 0) action.Transform.SetPositionAndRotation(pickup.Points[0].Position, Quaternion.Identity);
         action.Transform.LookAt(engine.Position);
@@ -89,10 +95,19 @@ public static class TrainAssembly
 
     // ------------------------------------------------------------------ cars
 
-    /// <summary>The car bodies front to back; cars the rig does not have (a stand-in) are added as plain objects.</summary>
+    /// <summary>
+    /// The car bodies front to back. A rig with coaches of its own keeps its cars; a stand-in with only an engine gets
+    /// the train's coaches as plain objects behind it.
+    /// </summary>
     private static Transform[] Cars(GameObject root, TrainSpec spec)
     {
         var engine = root.Transform.Find("Engine") ?? root.Transform;
+        if (root.Transform.Find("Coach 1") != null)
+        {
+            var own = new List<Transform> { engine };
+            for (int i = 1; root.Transform.Find($"Coach {i}") is { } coach; i++) own.Add(coach);
+            return own.ToArray();
+        }
         var cars = new Transform[spec.CarCount];
         cars[0] = engine;
         for (int i = 1; i < spec.CarCount; i++)
@@ -110,6 +125,21 @@ public static class TrainAssembly
         }
         return cars;
     }
+
+    /// <summary>
+    /// A car's model onto its body: the model's origin is at rail-top height, so on a body that rides at axle height
+    /// it goes down by that much; a body shorter than the model squeezes the model along the car to its length.
+    /// </summary>
+    private static void FitModel(Transform model, Transform car, TrainSpec spec, bool isEngine)
+    {
+        if (car.GameObject.GetComponent<Rigidbody>() == null) return;
+        model.LocalPosition = new Vector3(0, -car.LocalPosition.Y, 0);
+        model.LocalScale = new Vector3(1, 1, Rigs.TrainRigs.CarLength / spec.CarLength(isEngine));
+    }
+
+    /// <summary>A point of a car's model in its body's space (the model may sit lower and be squeezed along the car).</summary>
+    private static Vector3 InBody(Transform model, Vector3 modelPoint)
+        => model.LocalPosition + modelPoint * model.LocalScale;
 
     // ------------------------------------------------------------------ cab
 
@@ -152,37 +182,39 @@ public static class TrainAssembly
     }
 
     /// <summary>Behind and above the last car, looking along the whole train.</summary>
-    private static GameObject EndCamera(TrainSpec s, Transform last)
+    private static GameObject EndCamera(TrainSpec s, Transform last, bool isCoach)
     {
-        float half = s.CoachCount > 0 ? s.CoachLength / 2 : s.EngineLength / 2;
+        var model = last.Find("Model")!;
+        float half = (isCoach ? s.CoachLength : s.EngineLength) / 2 * model.LocalScale.Z;
         return ViewRig(CamView.EndCam, last, new Vector3(0, s.Height + 4.5f, -half - 14f), new Vector3(0, 1.2f, half + 30f), 50f, 0.3f);
     }
 
     /// <summary>A wide view of the cab from its back corner: the desk, the driver, the line ahead through the windscreen.</summary>
-    private static GameObject CabinCamera(TrainSpec s, Transform engine)
+    private static GameObject CabinCamera(TrainSpec s, Transform engine, Transform model)
     {
         float f = TrainSpec.FloorHeight, hw = s.Width / 2 - 0.07f, back = s.CabFront - 2.5f;
-        var go = ViewRig(CamView.cabinView, engine, new Vector3(hw - 0.3f, f + 1.85f, back + 0.3f),
-            new Vector3(-0.25f, f + 1.05f, s.CabFront + 0.5f), 72f, 0.04f);
-        return go;
+        return ViewRig(CamView.cabinView, engine, InBody(model, new Vector3(hw - 0.3f, f + 1.85f, back + 0.3f)),
+            InBody(model, new Vector3(-0.25f, f + 1.05f, s.CabFront + 0.5f)), 72f, 0.04f);
     }
 
     /// <summary>Low beside the engine's nose, close to the rails, looking down the line.</summary>
-    private static GameObject TrackCamera(TrainSpec s, Transform engine)
+    private static GameObject TrackCamera(TrainSpec s, Transform engine, Transform model)
     {
         float nose = s.EngineLength / 2;
-        return ViewRig(CamView.TrackView, engine, new Vector3(-(s.Width / 2 + 1.3f), 1.1f, nose - 3f), new Vector3(-0.4f, 0.9f, nose + 40f), 55f, 0.1f);
+        return ViewRig(CamView.TrackView, engine, InBody(model, new Vector3(-(s.Width / 2 + 1.3f), 1.1f, nose - 3f)),
+            InBody(model, new Vector3(-0.4f, 0.9f, nose + 40f)), 55f, 0.1f);
     }
 
     /// <summary>The driver's eyes, with the touch and mouse look-around; tagged so the cab levers find it.</summary>
-    private static GameObject DriverCamera(TrainSpec s, Transform cab)
+    private static GameObject DriverCamera(TrainSpec s, Transform engine, Transform model)
     {
-        var eye = s.CabEye + new Vector3(0, 0, -0.3f);
-        var go = new GameObject(ViewNames[(int)CamView.DriveView], cab, active: false) { Tag = DriverCamTag, Layer = LevelLayers.PlayerTrain };
+        // the camera rides on the engine's body itself: the model may be squeezed, a camera must not be
+        var eye = InBody(model, s.CabEye) + new Vector3(0, 0, -0.3f);
+        var go = new GameObject(ViewNames[(int)CamView.DriveView], engine, active: false) { Tag = DriverCamTag, Layer = LevelLayers.PlayerTrain };
         go.Transform.LocalPosition = eye;
         go.Transform.LocalRotation = Mathx.Euler(10, 0, 0);
         go.AddComponent<Camera>(c => { c.FieldOfView = 66f; c.NearClip = 0.03f; c.FarClip = 1500f; });
-        go.AddComponent<DriverView>(d => d.Target = cab);
+        go.AddComponent<DriverView>(d => d.Target = engine);
         go.AddComponent<SmoothMouseLook>(m =>
         {
             m.AutoReset = true;
@@ -227,10 +259,10 @@ public static class TrainAssembly
     /// platform side, ending just behind the cab looking back along the doors where the passengers board.
     /// Laid out for a platform on the right; <see cref="ShotPath"/> mirrors it when the platform is on the left.
     /// </summary>
-    private static CameraPathAnimator PickupPath(TrainSpec s, Transform engine, Transform camera)
+    private static CameraPathAnimator PickupPath(TrainSpec s, Transform engine, Transform model, float rear, Transform camera)
     {
-        float front = s.EngineLength / 2, rear = s.CarOffset(s.CoachCount) - s.CarLength(s.CoachCount == 0) / 2, mid = (front + rear) / 2;
-        float side = s.Width / 2;
+        float front = InBody(model, new Vector3(0, 0, s.EngineLength / 2)).Z, mid = (front + rear) / 2;
+        float side = s.Width / 2, cabFront = InBody(model, new Vector3(0, 0, s.CabFront)).Z;
         return Path(PickupPathName, engine, camera, PickupSeconds,
             new[]
             {
@@ -238,7 +270,7 @@ public static class TrainAssembly
                 new Vector3(-2f, 10f, front + 30f),
                 new Vector3(17f, 7.5f, front + 14f),
                 new Vector3(15f, 5.5f, front - 6f),
-                new Vector3(side + 5.5f, 3.8f, s.CabFront - 3f),
+                new Vector3(side + 5.5f, 3.8f, cabFront - 3f),
             },
             new[]
             {
@@ -251,9 +283,9 @@ public static class TrainAssembly
     }
 
     /// <summary>The last-station shot: low on the platform by the coaches, rising and drawing back as people step out.</summary>
-    private static CameraPathAnimator DropPath(TrainSpec s, Transform engine, Transform camera)
+    private static CameraPathAnimator DropPath(TrainSpec s, Transform engine, float rear, Transform camera)
     {
-        float front = s.EngineLength / 2, rear = s.CarOffset(s.CoachCount) - s.CarLength(s.CoachCount == 0) / 2, mid = (front + rear) / 2;
+        float front = engine.Find("Model")!.LocalScale.Z * s.EngineLength / 2, mid = (front + rear) / 2;
         return Path(DropPathName, engine, camera, DropSeconds,
             new[] { new Vector3(9f, 2.4f, mid + 12f), new Vector3(13f, 4.5f, mid), new Vector3(19f, 8f, mid - 12f) },
             new[] { new Vector3(1.5f, 1.6f, mid + 2f), new Vector3(1f, 1.6f, mid), new Vector3(0, 1.5f, mid) });
@@ -309,7 +341,7 @@ public static class TrainAssembly
         var doors = new List<float>();
         for (int i = 0; i < cars.Length; i++)
             foreach (float z in spec.DoorPositions(i == 0))
-                doors.Add(root.Transform.InverseTransformPoint(cars[i].TransformPoint(new Vector3(0, 0, z))).Z);
+                doors.Add(root.Transform.InverseTransformPoint(cars[i].Find("Model")!.TransformPoint(new Vector3(0, 0, z))).Z);
         for (int i = 0; i < PassengerRig.Doors.Length; i++)
         {
             var passenger = group.Find($"Passenger{i + 1}");
@@ -332,5 +364,7 @@ public static class TrainAssembly
             var person = FigureModels.Person("Person", figure, spec.Train * 3 + i);
             FigureAnimation.Add(person);
         }
+        // a rig whose root stays put while its bodies run: the passengers ride with the engine
+        if (cars[0] != root.Transform && cars[0].GameObject.GetComponent<Rigidbody>() != null) group.SetParent(cars[0], keepWorld: true);
     }
 }

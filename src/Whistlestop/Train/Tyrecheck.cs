@@ -1,0 +1,15 @@
+using Whistlestop.Engine;
+
+namespace Whistlestop.Train;
+
+/// <summary>On a wheel body: lets the wheel spin up to 50 rad/s and keeps the train off the default layer.</summary>
+public sealed class Tyrecheck : Component
+{
+    protected override void OnFirstFrame()
+    {
+        var rb = GetComponent<Rigidbody>();
+        if (rb != null) rb.MaxAngularVelocity = 50f;
+        Physics.IgnoreLayerCollision(TrainLayers.Default, TrainLayers.PlayerTrain, true);
+        Physics.IgnoreLayerCollision(TrainLayers.PlayerTrain, TrainLayers.PlayerTrain, false);
+    }
+}
