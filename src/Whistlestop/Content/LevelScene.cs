@@ -1,12 +1,11 @@
 using Whistlestop.Content.LevelBuilding;
-using Whistlestop.Content.Rigs;
 
 namespace Whistlestop.Content;
 
 /// <summary>A level scene: the world from its level file, then the parts that give it its rules.</summary>
 public static class LevelScene
 {
-    static LevelScene() => LevelBuilder.TrainFactory = (n, parent) => TrainRigs.Build(n, parent);
+    static LevelScene() => Trains.TrainAssembly.Install();
 
     public static void Build(int level)
     {

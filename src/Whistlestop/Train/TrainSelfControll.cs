@@ -14,7 +14,11 @@ public sealed class TrainSelfControll : Component
     /// <summary>Set in the scene; not used by the code.</summary>
     public Component? EngineSource;
 
-    static TrainSelfControll() => World.ResetHooks += () => instance = null;
+    /// <summary>What the running sound does each second with this train's speed; the train sounds install it.
+    /// Nothing happens while it is unset.</summary>
+    public static Action<TrainSelfControll>? SpeedTracker;
+
+    static TrainSelfControll() => World.ResetHooks += () => { instance = null; SpeedTracker = null; };
 
     protected override void OnCreate()
     {
@@ -30,8 +34,7 @@ public sealed class TrainSelfControll : Component
         CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
     }
 
-    /// <summary>Once a second: the running sound follows the speed (and keeps quiet during a station stop).</summary>
-    public void TrackTheSpeed() => TrainSound.instance?.TrackSpeed(Level.TrainController.instance?.inAction ?? false, CurSpeed);
+    public void TrackTheSpeed() => SpeedTracker?.Invoke(this);
 
     public void OpenAllDoors()
     {
