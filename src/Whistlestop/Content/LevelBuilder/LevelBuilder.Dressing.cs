@@ -96,8 +96,8 @@ public static partial class LevelBuilder
     {
         var path = g.Polyline(from, to, 5f, 1.5f);
         float inner = LevelDimensions.PlatformEdge, outer = inner + LevelDimensions.PlatformWidth, top = PlatformTop, foot = -GroundDrop - 0.05f;
-        // Each profile edge faces to its left as it runs; written here running down at the larger x, across
-        // towards smaller x, up at the smaller x, then turned for the side the platform is on.
+        // Each profile edge faces to its left as it runs. The outlines below are written for a platform on the
+        // right running the wrong way round; reversing them (right) or mirroring them (left) makes them face out.
         Vector2[] Mirror(Vector2[] p) => side > 0 ? p.Reverse().ToArray() : p.Select(v => new Vector2(-v.X, v.Y)).ToArray();
         var b = new MeshBuilder { Color = Palette.ConcreteDark };
         b.Extrude(Mirror(new[] { new Vector2(outer, foot), new Vector2(outer, top) }), path);
