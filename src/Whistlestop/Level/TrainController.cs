@@ -15,11 +15,13 @@ namespace Whistlestop.Level;
 /// fields (<see cref="LevelStars"/>, <see cref="TotalXP"/>, <see cref="CurLevel"/>, <see cref="failTyepe"/>) stay readable.
 /// The station stop around a platform and the in-level help live in the other half of this class.
 /// </summary>
-public partial class TrainController : Component
+public partial class TrainController : Component, Train.ITrainDriveInput
 {
     /// <summary>Throttle 0–1: copied from the throttle slider every frame; 0 at a station stop and on the brake.</summary>
     public float Accel;
     public bool Breaking;
+    float Train.ITrainDriveInput.Accel => Accel;
+    bool Train.ITrainDriveInput.Breaking => Breaking;
     public static TrainController? instance;
     public Slider? AccelSlider;
     public CamView CurCamView;

@@ -36,7 +36,7 @@ public static class LevelHud
         BuildDial(lc, hud);
         BuildButtons(lc, hud);
         BuildControls(lc, canvasGo);
-        BuildMiddle(lc, hud);
+        BuildMiddle(lc, hud, canvasGo);
         BuildHelp(lc, canvasGo);
         BuildPause(lc, canvasGo);
         BuildSavePanel(lc, canvasGo);
@@ -226,9 +226,10 @@ public static class LevelHud
         ControlTouch.Mark(turn);
     }
 
-    private static void BuildMiddle(TrainController lc, GameObject hud)
+    private static void BuildMiddle(TrainController lc, GameObject hud, GameObject canvasGo)
     {
-        var door = IconButton(hud, DoorButtonName, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, IconKind.DoorOpen,
+        // The door button belongs to the station stop, when the camera shot has put the rest of the HUD away.
+        var door = IconButton(canvasGo, DoorButtonName, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, IconKind.DoorOpen,
             "DOORS", lc.DoorButtonAction, active: false);
         lc.DoorButton = door.GameObject;
         lc.DoorSprites = new Sprite?[] { Sprite.FromIcon(IconKind.DoorOpen), Sprite.FromIcon(IconKind.DoorClose) };
