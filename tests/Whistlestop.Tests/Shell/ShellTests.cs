@@ -67,4 +67,20 @@ public class ShellTests
         Assert.Equal((1280, 800), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 50, $"only {pic.DistinctColours()} colours: the window looks blank");
     }
+
+    [WindowFact]
+    public void Level_one_shows_sky_above_ground_with_the_train_between()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "level1.png");
+        var r = GameProcess.Run(new[] { "--level", "1", "--screenshot", shot, "--at", "3", "--data-dir", dir, "--seed", "1" }, window: true);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var pic = Picture.Load(shot);
+        Assert.True(pic.DistinctColours() > 300, $"only {pic.DistinctColours()} colours");
+        var sky = pic.Mean(0.0f, 0.0f, 0.7f, 0.12f);    // top band, left of the route picture-in-picture
+        var ground = pic.Mean(0.0f, 0.85f, 1.0f, 1.0f); // bottom band
+        Assert.True(sky.B > sky.R && sky.B > 150, $"the top of the picture should be sky: {sky}");
+        Assert.True(ground.G > ground.B, $"the bottom of the picture should be land or track: {ground}");
+        Assert.True(MathF.Abs(sky.B - ground.B) > 30, "sky and ground should differ");
+    }
 }
