@@ -110,6 +110,8 @@ public static class Input
     // ---- Polling ----
 
     /// <summary>Reads this frame's input: simulated events queued since the last poll, then the window's devices.</summary>
+    private static readonly SortedDictionary<int, Vector2> Fingers = new();
+
     public static void Poll()
     {
         Array.Copy(KeyNow, KeyPrev, KeySlots);
@@ -120,11 +122,18 @@ public static class Input
         bool window = RL.IsWindowReady();
         for (int i = 0; i < KeySlots; i++) KeyNow[i] = SimKeys[i];
         if (window)
+        {
             foreach (var k in AllKeys)
                 if (RL.IsKeyDown((Raylib_cs.KeyboardKey)(int)k)) KeyNow[(int)k] = true;
+            // A key pressed and let go between two frames is no longer down, but it was a press: raylib's queue of
+            // pressed keys still has it, so it counts as down for this one frame.
+            for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+                if (key > 0 && key < KeySlots) KeyNow[key] = true;
+        }
 
         // Fingers: the simulated ones, else the mouse as finger 0, plus real touches beyond the first.
-        var fingers = new SortedDictionary<int, Vector2>();
+        var fingers = Fingers;
+        fingers.Clear();
         var lastPos = MousePosition;
         if (Simulate.Active)
         {
