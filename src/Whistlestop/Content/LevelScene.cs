@@ -11,5 +11,6 @@ public static class LevelScene
     {
         var built = LevelBuilder.BuildLevel(level);
         Level.LevelPlay.Attach(built);
+        Route.RouteRules.Attach(built);
     }
 }
