@@ -90,7 +90,7 @@ public class CrossingRunTests
         {
             var shape = t.Transform.FindDeep(RouteTriggers.EngineCollider)!;
             Assert.NotNull(shape.GameObject.GetComponent<EngineCollision>());
-            Assert.NotNull(shape.Parent!.GameObject.GetComponent<CheckCollisions>());
+            Assert.NotNull(shape.GameObject.GetComponentInParent<CheckCollisions>());
         });
     }
 }
