@@ -12,5 +12,6 @@ public static class LevelScene
         var built = LevelBuilder.BuildLevel(level);
         Level.LevelPlay.Attach(built);
         Route.Junctions.Attach(built);
+        Route.RouteRules.Attach(built);
     }
 }
