@@ -220,6 +220,9 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             _byShapeId[s.ShapeId] = e;
         }
         if (_scratch.Count > 0) proxy.JBody.AddShapes(_scratch, MassInertiaUpdateMode.Preserve);
+        // Static shapes stay where they are unless code moves them (Follow updates the tree then), so the tree need not
+        // rescan them each step, and pairs of two static shapes drop out of its pair list.
+        if (proxy.IsStatic) foreach (var s in _scratch) _world.DynamicTree.DeactivateProxy(s);
         proxy.Colliders.Add(c);
         c.Proxy = proxy;
         if (proxy.Body != null) SetMass(proxy, proxy.Body.Mass);
@@ -388,6 +391,8 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         if (proxyA is not IOwnedShape oa || proxyB is not IOwnedShape ob) return true;
         var ea = oa.Entry; var eb = ob.Entry;
         if (ea == null || eb == null) return false;
+        // Two static shapes never collide nor report, whatever code does to their objects.
+        if (ea.Shape.RigidBody?.Tag is BodyProxy { IsStatic: true } && eb.Shape.RigidBody?.Tag is BodyProxy { IsStatic: true }) return false;
         var ca = ea.Collider; var cb = eb.Collider;
         if (ca == cb) return false;
         if (!Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
@@ -403,7 +408,9 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             return true;
         }
         var sa = ea.Shape; var sb = eb.Shape;
-        var ba = sa.RigidBody; var bb = sb.RigidBody;
+        // The tree pairs shapes by their enlarged boxes; only pairs whose boxes touch need the exact test.
+        if (JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) return false;
+        var ba = sa.RigidBody!; var bb = sb.RigidBody!;
         var qa = ba.Orientation; var qb = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
         if (!NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb)) return false;
