@@ -104,7 +104,12 @@ public partial class TrainController
         }
     }
 
-    public void ShowHelp() => AccelHelp?.SetActive(true);
+    /// <summary>The throttle hint, a second after a stop ends. A driver who already pulled away does not need it, and
+    /// nothing would take it down again.</summary>
+    public void ShowHelp()
+    {
+        if (!TrainStarted) AccelHelp?.SetActive(true);
+    }
 
     /// <summary>A junction ahead: the arrow of the side it turns to, for 4 s.</summary>
     public void indicateTurn(bool isLeft)

@@ -135,4 +135,16 @@ public class DoorSequenceTests
         Assert.True(s.Controller.TrainStarted);
         Assert.False(s.Controller.AccelHelp.ActiveSelf);
     }
+
+    [Fact]
+    public void A_driver_who_pulls_away_at_once_never_gets_the_throttle_hint()
+    {
+        var s = LevelTestScene.Open();
+        Headless.Frames(2);
+        s.Controller.FinishAction();
+        s.Throttle.Value = 0.4f; // before the hint's second is up
+        Headless.Advance(1.5);
+        Assert.True(s.Controller.TrainStarted);
+        Assert.False(s.Controller.AccelHelp!.ActiveSelf);
+    }
 }
