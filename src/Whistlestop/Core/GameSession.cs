@@ -20,6 +20,6 @@ public static class GameSession
     {
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;
-        return scene is "LevelComplete" or "LevelFail";
+        return scene is "LevelComplete" or "LevelFail" or "levelFailed";
     }
 }

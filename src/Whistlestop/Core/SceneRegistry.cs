@@ -19,6 +19,8 @@ public static class SceneRegistry
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register("LevelComplete", LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
         SceneManager.Register("LevelFail", LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
+        // where a train that fell onto the ground ends up: the same fail screen under the name the ground trigger loads
+        SceneManager.Register("levelFailed", -1, FrontEnd.ResultScreens.BuildFail);
         for (int n = 1; n <= GameSession.LevelCount; n++)
         {
             int level = n;
