@@ -15,9 +15,6 @@ namespace Whistlestop.Level;
 /// </summary>
 public static class LevelPlay
 {
-    /// <summary>The build action of the scene "Level" + <paramref name="level"/>.</summary>
-    public static void BuildScene(int level) => Attach(LevelBuilder.BuildLevel(level));
-
     public static TrainController Attach(LevelBuildResult level)
     {
         AudioHub.Create(null);
