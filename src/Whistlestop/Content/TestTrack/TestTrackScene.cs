@@ -1,6 +1,8 @@
 using System.Numerics;
 using Whistlestop.Content.Rigs;
 using Whistlestop.Engine;
+using Whistlestop.Content.Art;
+using Whistlestop.Content.Models;
 using Whistlestop.Train;
 
 namespace Whistlestop.Content.TestTrack;
@@ -23,11 +25,36 @@ public static class TestTrackScene
         BuildTrack(layout);
         var root = TrainRigs.Build(train);
         Place(root, layout, TestTrackLayout.StartDistance);
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(-30, 25, TestTrackLayout.StartDistance - 40);
-        cam.Transform.LookAt(new Vector3(0, 0, TestTrackLayout.StartDistance));
+        // Drawn only with a window: headless runs and the physics tests need the rails, not their looks.
+        if (!Application.IsHeadless) Dress(root, train);
         return root;
+    }
+
+    /// <summary>Sky, sun, a lawn, the track's rails and sleepers, the train's models and a camera riding behind it
+    /// (W and S set the throttle).</summary>
+    private static void Dress(GameObject root, int train)
+    {
+        RenderSettings.Skybox = Skies.ClearDay();
+        RenderSettings.Fog = true;
+        var sun = new GameObject("Directional light");
+        sun.Transform.Rotation = Mathx.Euler(48, -35, 0);
+        sun.AddComponent<Light>(l => l.Type = LightType.Directional);
+        // The lawn in 80 m squares around the track, so that only the squares near the camera are drawn.
+        var rails = World.FindObjectsOfType<RailTrack>();
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var rail in rails) foreach (var p in rail.WorldPoints) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var green = Palette.Rgb(112, 168, 84);
+        for (float x = MathF.Floor(min.X / 80) * 80 - 240; x < max.X + 240; x += 80)
+            for (float z = MathF.Floor(min.Z / 80) * 80 - 240; z < max.Z + 240; z += 80)
+                ModelKit.Place("Lawn", TerrainModels.Patch(x, z, 80, 4, (_, _) => min.Y - 0.55f, (_, _) => green), null, Vector3.Zero);
+        foreach (var rail in rails)
+            foreach (var mesh in TrackModels.Build(rail.WorldPoints, rail.GameObject.Name))
+                ModelKit.Place(mesh.Name, mesh, null, Vector3.Zero);
+        var cars = Trains.TrainAssembly.DressCars(root, train);
+        var cam = new GameObject("Main Camera", cars[0]) { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.LocalPosition = new Vector3(-9, 7, -22);
+        cam.Transform.LookAt(cars[0].TransformPoint(new Vector3(0, 1.5f, 8)));
     }
 
     /// <summary>The loop's pieces under "Track" and the junction under "Junction" (ways "MainWay" and "SidingWay").</summary>

@@ -37,23 +37,34 @@ public static class TrainAssembly
     }
 
     /// <summary>Completes train <paramref name="train"/> (1–6) on the bare rig <paramref name="root"/>; returns the root.</summary>
+    /// <summary>Only the drawn models of every car, fitted to the rig (developer scenes use it on bare rigs).</summary>
+    public static Transform[] DressCars(GameObject root, int train)
+    {
+        var spec = TrainSpecs.For(train);
+        var cars = Cars(root, spec);
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
+            FitModel(model.Transform, cars[i], spec, i == 0);
+        }
+        return cars;
+    }
+
     public static GameObject Equip(GameObject root, int train)
     {
         var spec = TrainSpecs.For(train);
         CabRay.Cast ??= CabPick.Cast;
         TrainSelfControll.SpeedTracker ??= t => TrainSound.instance?.TrackSpeed(TrainController.instance?.inAction ?? false, t.CurSpeed);
 
-        var cars = Cars(root, spec);
+        var cars = DressCars(root, train);
         var engine = cars[0];
-        for (int i = 0; i < cars.Length; i++)
+        foreach (var car in cars)
         {
-            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
-            FitModel(model.Transform, cars[i], spec, i == 0);
-            var doors = model.Transform.Find("Doors");
+            var doors = car.Find("Model/Doors");
             if (doors == null) continue;
             foreach (var door in doors.Children.ToArray())
             {
-                DoorAnimation.Add(door.GameObject, cars[i]);
+                DoorAnimation.Add(door.GameObject, car);
                 door.GameObject.AddComponent<Door>();
             }
         }
