@@ -60,7 +60,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     private Dictionary<long, Pair> _triggersNow = new(), _triggersBefore = new();
     private Dictionary<long, Pair> _contactsNow = new(), _contactsBefore = new();
     private readonly HashSet<Arbiter> _arbiters = new();
-    private readonly List<GameObject> _recipients = new(4);
+    private readonly List<(Pair Pair, Phase Phase, bool Solid)> _reports = new();
 
     private sealed class Pair
     {
@@ -290,7 +290,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         {
             var self = j.IsDestroyed ? null : j.GetComponent<Rigidbody>();
             bool want = j.Live && self?.Proxy != null && j.ConnectedBody is { Proxy: not null } && j.ConnectedBody.Live;
-            if (j.Made != null && (!want || j.Made.Any(m => !m.IsValid)))
+            if (j.Made != null && (!want || AnyInvalid(j.Made)))
             {
                 foreach (var m in j.Made) if (m.IsValid) _world.Remove(m);
                 j.Made = null;
@@ -299,6 +299,12 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             if (!j.IsAlive) (gone ??= new()).Add(j);
         }
         if (gone != null) foreach (var j in gone) _joints.Remove(j);
+    }
+
+    private static bool AnyInvalid(IReadOnlyList<Jitter2.Dynamics.Constraints.Constraint> made)
+    {
+        for (int i = 0; i < made.Count; i++) if (!made[i].IsValid) return true;
+        return false;
     }
 
     // ---- The step ----
@@ -475,14 +481,18 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     private void Report()
     {
         if (_triggersNow.Count == 0 && _triggersBefore.Count == 0 && _contactsNow.Count == 0 && _contactsBefore.Count == 0) return;
-        var tNow = _triggersNow.Values.ToArray();
-        var tBefore = _triggersBefore.ToArray();
-        var cNow = _contactsNow.Values.ToArray();
-        var cBefore = _contactsBefore.ToArray();
-        foreach (var p in tNow) SendTrigger(p, _triggersBefore.ContainsKey(Key(p.A, p.B)) ? Phase.Stay : Phase.Enter);
-        foreach (var (k, p) in tBefore) if (!_triggersNow.ContainsKey(k)) SendTrigger(p, Phase.Exit);
-        foreach (var p in cNow) SendCollision(p, _contactsBefore.ContainsKey(Key(p.A, p.B)) ? Phase.Stay : Phase.Enter);
-        foreach (var (k, p) in cBefore) if (!_contactsNow.ContainsKey(k)) SendCollision(p, Phase.Exit);
+        // The reports are listed first (hooks may change the scene while they run), into lists kept from step to step.
+        _reports.Clear();
+        foreach (var p in _triggersNow.Values) _reports.Add((p, _triggersBefore.ContainsKey(Key(p.A, p.B)) ? Phase.Stay : Phase.Enter, false));
+        foreach (var (k, p) in _triggersBefore) if (!_triggersNow.ContainsKey(k)) _reports.Add((p, Phase.Exit, false));
+        foreach (var p in _contactsNow.Values) _reports.Add((p, _contactsBefore.ContainsKey(Key(p.A, p.B)) ? Phase.Stay : Phase.Enter, true));
+        foreach (var (k, p) in _contactsBefore) if (!_contactsNow.ContainsKey(k)) _reports.Add((p, Phase.Exit, true));
+        for (int i = 0; i < _reports.Count; i++)
+        {
+            var (p, phase, solid) = _reports[i];
+            if (solid) SendCollision(p, phase); else SendTrigger(p, phase);
+        }
+        _reports.Clear();
     }
 
     private void SendTrigger(Pair p, Phase phase)
@@ -500,13 +510,12 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
 
     private void Deliver(Collider self, GameObject? bodyObject, Phase phase, Collider other, Collision? collision)
     {
-        _recipients.Clear();
-        if (self.GameObject.IsAlive && self.GameObject.ActiveInHierarchy) _recipients.Add(self.GameObject);
-        if (bodyObject != null && bodyObject != self.GameObject && bodyObject.IsAlive && bodyObject.ActiveInHierarchy) _recipients.Add(bodyObject);
-        if (_recipients.Count == 0) return;
-        var targets = _recipients.ToArray();
-        foreach (var go in targets)
+        var first = self.GameObject.IsAlive && self.GameObject.ActiveInHierarchy ? self.GameObject : null;
+        var second = bodyObject != null && bodyObject != self.GameObject && bodyObject.IsAlive && bodyObject.ActiveInHierarchy ? bodyObject : null;
+        for (int n = 0; n < 2; n++)
         {
+            var go = n == 0 ? first : second;
+            if (go == null) continue;
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
             {

@@ -24,6 +24,13 @@ public class Camera : Component
     public bool ShowOverlay = true;
     /// <summary>Draw distance of this camera when smaller than the scene's (0: the scene's).</summary>
     public float DrawDistance;
+    /// <summary>A picture-in-picture camera redraws its image every this many frames and shows the last one between.</summary>
+    public int RedrawEvery = 1;
+    /// <summary>A picture-in-picture camera's image size as a fraction of its viewport's pixel size (shown stretched).</summary>
+    public float Resolution = 1f;
+    /// <summary>Whether a picture-in-picture camera draws particles (snow, rain).</summary>
+    public bool DrawsParticles = true;
+    internal int FramesSinceDrawn;
 
     public static IReadOnlyList<Camera> All => AllCameras;
 

@@ -14,6 +14,8 @@ public sealed class RenderTarget
         Width = w;
         Height = h;
         Native = RL.Raylib.LoadRenderTexture(w, h);
+        // Smooth when shown larger than drawn (a picture-in-picture at reduced resolution).
+        if (Native.Id != 0) RL.Raylib.SetTextureFilter(Native.Texture, RL.TextureFilter.Bilinear);
     }
 
     /// <summary>The colour texture to draw (stored upside down, as raylib render textures are: flip the source height).</summary>

@@ -96,12 +96,18 @@ public sealed unsafe class Renderer : IFrameDrawer
         foreach (var cam in Camera.All)
         {
             if (cam.IsFullScreen || !cam.IsActiveAndEnabled) continue;
-            int w = Math.Max(8, (int)(cam.Viewport.Z * Screen.Width)), h = Math.Max(8, (int)(cam.Viewport.W * Screen.Height));
+            float res = Math.Clamp(cam.Resolution, 0.1f, 1f);
+            int w = Math.Max(8, (int)(cam.Viewport.Z * Screen.Width * res)), h = Math.Max(8, (int)(cam.Viewport.W * Screen.Height * res));
+            bool made = false;
             if (cam.TargetTexture == null || cam.TargetTexture.Width != w || cam.TargetTexture.Height != h)
             {
                 cam.TargetTexture?.Release();
                 cam.TargetTexture = new RenderTarget(w, h);
+                made = true;
             }
+            // The image keeps between redraws: a small view of a slow scene need not be drawn every frame.
+            if (!made && ++cam.FramesSinceDrawn < Math.Max(1, cam.RedrawEvery)) continue;
+            cam.FramesSinceDrawn = 0;
             RL.Raylib.BeginTextureMode(cam.TargetTexture.Native);
             DrawView(cam, w / (float)h);
             RL.Raylib.EndTextureMode();
@@ -231,7 +237,7 @@ public sealed unsafe class Renderer : IFrameDrawer
             SetDoubleSided(false);
         }
 
-        stats.Particles = DrawParticles(eye);
+        if (cam.IsFullScreen || cam.DrawsParticles) stats.Particles = DrawParticles(eye);
         RL.Raylib.EndMode3D();
         RL.Rlgl.SetCullFace(1);
         LastStats = stats;
@@ -393,8 +399,9 @@ public sealed unsafe class Renderer : IFrameDrawer
                 if (cam.IsFullScreen || !cam.IsActiveAndEnabled || !cam.ShowOverlay || cam.TargetTexture == null) continue;
                 var tt = cam.TargetTexture;
                 float x = cam.Viewport.X * Screen.Width, y = (1 - cam.Viewport.Y - cam.Viewport.W) * Screen.Height;
-                var dest = new RL.Rectangle(x, y, tt.Width, tt.Height);
-                RL.Raylib.DrawRectangle((int)x - 3, (int)y - 3, tt.Width + 6, tt.Height + 6, new RL.Color(20, 24, 30, 220));
+                int vw = Math.Max(8, (int)(cam.Viewport.Z * Screen.Width)), vh = Math.Max(8, (int)(cam.Viewport.W * Screen.Height));
+                var dest = new RL.Rectangle(x, y, vw, vh);
+                RL.Raylib.DrawRectangle((int)x - 3, (int)y - 3, vw + 6, vh + 6, new RL.Color(20, 24, 30, 220));
                 RL.Raylib.DrawTexturePro(tt.Texture, new RL.Rectangle(0, 0, tt.Width, -tt.Height), dest, Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
             }
         }

@@ -10,6 +10,11 @@ namespace Whistlestop.Content.Hud;
 public class PictureInPicture : Component
 {
     public GameObject? Target;
+    // The small view costs a second drawing of the world: it is drawn at reduced resolution, every few frames, and
+    // only as far as the track near the train, without the far scenery.
+    public int RedrawEvery = 3;
+    public float Resolution = 0.6f;
+    public float DrawDistance = 350f;
     private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
 
     protected override void OnLateFrame()
@@ -17,6 +22,10 @@ public class PictureInPicture : Component
         var cam = Target?.GetComponentInChildren<Camera>(true);
         var rect = GetComponent<RectTransform>();
         if (cam == null || rect == null || Screen.Width <= 0 || Screen.Height <= 0) return;
+        cam.RedrawEvery = RedrawEvery;
+        cam.Resolution = Resolution;
+        cam.DrawDistance = DrawDistance;
+        cam.DrawsParticles = false;
         // Viewports count from the bottom-left, as the canvas's world corners do (ScreenRect counts from the top).
         rect.GetWorldCorners(_corners);
         var min = _corners[0];
