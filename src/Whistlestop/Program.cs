@@ -45,6 +45,11 @@ public static class Program
 
         AudioSystem.Attach();
         Renderer.Install();
+        // Measured under Xvfb with Mesa's software rasteriser (level 1/10/20 with the autopilot): full resolution and
+        // 560 m gave 19.5 ms median, 33.6 ms p99; the world at 0.7 of the window's pixels and 380 m gives 12.6–14.0 ms
+        // and 19.3–22.0 ms. The HUD is still drawn at full resolution.
+        RenderSettings.RenderScale = 0.7f;
+        RenderSettings.DrawDistance = 380f;
         if (!options.Headless && !options.Mute)
             AppHost.WindowOpened += () => { if (!AudioSystem.OpenDevice()) Log.Info("No audio device: the game plays silently"); };
         AppHost.WindowClosing += AudioSystem.CloseDevice;

@@ -17,6 +17,9 @@ public static class RenderSettings
     public static Material? Skybox;
     /// <summary>Nothing farther than this is drawn; the last quarter of it fades into the fog colour.</summary>
     public static float DrawDistance = 560f;
+    /// <summary>Fraction of the window's pixels the world is drawn at, then stretched smoothly to the window (1 = full).
+    /// Software rasterisers pay per pixel; the low-poly world loses little, and the HUD stays sharp.</summary>
+    public static float RenderScale = 1f;
     /// <summary>Colour the frame is cleared to when there is no sky.</summary>
     public static Vector4 BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
 
@@ -28,6 +31,7 @@ public static class RenderSettings
         AmbientLight = new(0.42f, 0.45f, 0.5f, 1);
         Skybox = null;
         DrawDistance = 560f;
+        RenderScale = 1f;
         BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
     }
 }

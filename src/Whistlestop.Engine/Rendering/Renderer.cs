@@ -120,8 +120,27 @@ public sealed unsafe class Renderer : IFrameDrawer
             LastStats = default;
             return;
         }
-        DrawView(main, Screen.Height == 0 ? 1 : Screen.Width / (float)Screen.Height);
+        float aspect = Screen.Height == 0 ? 1 : Screen.Width / (float)Screen.Height;
+        float scale = Math.Clamp(RenderSettings.RenderScale, 0.25f, 1f);
+        if (scale >= 0.999f)
+        {
+            DrawView(main, aspect);
+            return;
+        }
+        int sw = Math.Max(8, (int)(Screen.Width * scale)), sh = Math.Max(8, (int)(Screen.Height * scale));
+        if (_scaled == null || _scaled.Width != sw || _scaled.Height != sh)
+        {
+            _scaled?.Release();
+            _scaled = new RenderTarget(sw, sh);
+        }
+        RL.Raylib.BeginTextureMode(_scaled.Native);
+        DrawView(main, aspect);
+        RL.Raylib.EndTextureMode();
+        RL.Raylib.DrawTexturePro(_scaled.Texture, new RL.Rectangle(0, 0, sw, -sh), new RL.Rectangle(0, 0, Screen.Width, Screen.Height),
+            Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
     }
+
+    private RenderTarget? _scaled;
 
     private void SweepOnSceneChange()
     {
