@@ -11,6 +11,8 @@ public static class GameSession
     public static void Begin(CommandLine options)
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
+        // Nothing is drawn headless, so the land, track meshes and scenery are not made: the rules' objects are.
+        if (options.Headless) Content.LevelBuilding.LevelBuilder.BuildScenery = false;
         Train.DriverKeys.Install();
         if (options.Autoplay) Autopilot.AutoDriver.Attach();
     }
