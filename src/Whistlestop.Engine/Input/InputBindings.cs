@@ -38,24 +38,18 @@ public static class InputBindings
 
     internal static bool WentDown(InputAction a)
     {
-        var b = For(a);
-        bool any = false, prevAny = false;
-        foreach (var k in b.Keys)
-        {
-            bool now = Input.GetKey(k);
-            any |= now;
-            prevAny |= now ? !Input.GetKeyDown(k) : Input.GetKeyUp(k);
-        }
-        if (b.Pad is { } p)
-        {
-            bool now = Input.GetPadButton(p);
-            any |= now;
-            prevAny |= now ? !Input.GetPadButtonDown(p) : Input.GetPadButtonUp(p);
-        }
-        return any && !prevAny;
+        var (now, before) = HeldNowAndBefore(a);
+        return now && !before;
     }
 
     internal static bool WentUp(InputAction a)
+    {
+        var (now, before) = HeldNowAndBefore(a);
+        return !now && before;
+    }
+
+    /// <summary>Whether any control of the action is held this frame, and whether any was held the frame before.</summary>
+    private static (bool Now, bool Before) HeldNowAndBefore(InputAction a)
     {
         var b = For(a);
         bool any = false, prevAny = false;
@@ -71,7 +65,7 @@ public static class InputBindings
             any |= now;
             prevAny |= now ? !Input.GetPadButtonDown(p) : Input.GetPadButtonUp(p);
         }
-        return !any && prevAny;
+        return (any, prevAny);
     }
 
     internal static float Value(InputAction a)
