@@ -6,7 +6,7 @@ namespace Whistlestop.Route;
 
 /// <summary>
 /// The passengers that ride with a player train: a group beside the train's doors, each passenger with a short walk
-/// in through a door and a walk out onto the platform. Before every boarding and alighting the group turns to the
+/// in through a door and a walk out onto the platform. Before every boarding and alighting the group moves to the
 /// side the nearest platform is on, so people always wait on the platform and never on the far track.
 /// </summary>
 public class PassengerRig : Component
@@ -55,12 +55,16 @@ public class PassengerRig : Component
 
     public void StepOut() => FaceNearestPlatform();
 
+    private bool _onLeft;
+
     private void FaceNearestPlatform()
     {
         if (Group == null) return;
+        // the group may ride on the engine's body while the train's root stays where it was built
+        var basis = Group.Parent ?? Transform;
         PlatformData? best = null;
         float bestDistance = float.MaxValue;
-        var here = Transform.Position;
+        var here = basis.Position;
         foreach (var platform in World.FindObjectsOfType<PlatformData>())
         {
             float d = Vector3.DistanceSquared(platform.Transform.Position, here);
@@ -68,7 +72,28 @@ public class PassengerRig : Component
         }
         if (best == null) return;
         // the platform lies on the side its centre is on, seen from the train
-        float side = Vector3.Dot(best.Transform.Position - here, Transform.Right);
-        Group.LocalRotation = side >= 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        bool left = Vector3.Dot(best.Transform.Position - here, basis.Right) < 0;
+        if (left != _onLeft) MirrorSides();
+        _onLeft = left;
+    }
+
+    /// <summary>
+    /// Moves the waiting places and walks to the other side of the train: across its length, not round its middle
+    /// (turning the group about its origin would put the people ahead of the train), and each passenger faces the train.
+    /// </summary>
+    private void MirrorSides()
+    {
+        foreach (var child in Group!.Children)
+        {
+            if (child.GameObject.GetComponent<Passenger>() is { } p)
+            {
+                p.initPosition = p.initPosition with { X = -p.initPosition.X };
+                p.initRotaion = p.initRotaion with { Y = Mathx.Wrap360(-p.initRotaion.Y) };
+                child.LocalPosition = child.LocalPosition with { X = -child.LocalPosition.X };
+                child.LocalEulerAngles = child.LocalEulerAngles with { Y = Mathx.Wrap360(-child.LocalEulerAngles.Y) };
+            }
+            else
+                foreach (var point in child.Children) point.LocalPosition = point.LocalPosition with { X = -point.LocalPosition.X };
+        }
     }
 }
