@@ -47,25 +47,9 @@ public class AvgFps : Component
     protected override void OnFrame()
     {
         if (_label == null) return;
-        float dt = Time.DeltaTime;
-        if (dt <= 0f) return;
-        timeleft -= dt;
-        accum += Time.TimeScale / dt;
-        frames++;
-        if (timeleft > 0f) return;
-        float avg = accum / frames;
-        _label.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", maxFps);
-        if (avg < 20f)
-        {
-            _label.Color = Color.Yellow;
-        }
-        else
-        {
-            _label.Color = Color.Green;
-            accum = 0f;
-            frames = 0;
-            timeleft = updateInterval;
-        }
+        if (!FrameRateWindow.Add(Time.DeltaTime, Time.TimeScale, ref accum, ref frames, ref timeleft, out float avg)) return;
+        // the best reading so far is shown, not the current one
+        FrameRateWindow.Show(_label, maxFps, avg, ref accum, ref frames, ref timeleft, updateInterval);
         if (avg > maxFps && start) maxFps = avg;
     }
 }

@@ -25,24 +25,7 @@ public class FPSHUD : Component
     protected override void OnFrame()
     {
         if (_label == null) return;
-        float dt = Time.DeltaTime;
-        if (dt <= 0f) return;
-        timeleft -= dt;
-        accum += Time.TimeScale / dt;
-        frames++;
-        if (timeleft > 0f) return;
-        float avg = accum / frames;
-        _label.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", avg);
-        if (avg < 20f)
-        {
-            _label.Color = Color.Yellow;
-        }
-        else
-        {
-            _label.Color = Color.Green;
-            accum = 0f;
-            frames = 0;
-            timeleft = updateInterval;
-        }
+        if (FrameRateWindow.Add(Time.DeltaTime, Time.TimeScale, ref accum, ref frames, ref timeleft, out float avg))
+            FrameRateWindow.Show(_label, avg, avg, ref accum, ref frames, ref timeleft, updateInterval);
     }
 }
