@@ -46,17 +46,17 @@ public class BufferStopRunTests
         float furthest = float.MinValue, impact = 0;
         bool crashed = run.RunSteps(80, () => run.C.State == Gamestate.LevelFailed, () =>
         {
-            run.C.AccelSlider!.Value = run.Scon.CurSpeed < speed ? 1f : 0f;
             furthest = MathF.Max(furthest, Beyond());
-            impact = run.Scon.CurSpeed;
+            if (run.C.State != Gamestate.LevelFailed) impact = run.Scon.CurSpeed;
+            run.C.AccelSlider!.Value = run.Scon.CurSpeed < speed ? 1f : 0f;
         });
         _out.WriteLine($"train {train} at {speed} km/h into the {(branch ? "branch end" : "buffer stop")}: " +
                        $"{(crashed ? "crashed" : "no crash")} at {impact:F0} km/h, front at most {furthest:F2} m beyond the stop");
 
         Assert.True(crashed, $"no crash; the engine's front got {furthest:F1} m beyond the stop, state {run.C.State}");
         Assert.Equal(FailType.Crashed, run.C.failTyepe);
-        // the impact was the engine's, at the stop: not a fall off the end of the line
-        Assert.InRange(furthest, -3f, 0.5f);
+        // the engine hit the stop's face: it neither rode over it nor fell off the end of the line
+        Assert.InRange(furthest, -LevelDimensions.BarricadeFace - 2f, -LevelDimensions.BarricadeFace + 1f);
         // the barricade view: one fifth speed, the failure screen five real seconds on
         Assert.Equal(0.2f, Time.TimeScale);
         Headless.Advance(4.8);
