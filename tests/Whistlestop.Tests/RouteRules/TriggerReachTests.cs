@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whistlestop.Content;
 using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Engine;
 using Whistlestop.Route;
@@ -44,8 +43,8 @@ public class TriggerReachTests
         LevelBuildResult? built = null;
         try
         {
-            // the game's trains: LevelScene installs the rigs
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LevelScene).TypeHandle);
+            // the game's trains, not the builder's stand-ins
+            Whistlestop.Content.Trains.TrainAssembly.Install();
             SceneManager.Register("LevelProbe", -1, () => built = LevelBuilder.BuildLevel(level));
             SceneManager.LoadImmediate("LevelProbe");
         }
