@@ -6,11 +6,11 @@ namespace Whistlestop;
 public static class GameSession
 {
     public const int LevelCount = 20;
-    public const int TrainCount = 6;
+    public const int TrainCount = Train.TrainCatalogue.Count;
 
     public static void Begin(CommandLine options)
     {
-        if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
+        if (options.Train is { } train) Prefs.OverrideIntForSession(Train.TrainCatalogue.SelTrainKey, train);
         // Nothing is drawn headless, so the land, track meshes and scenery are not made: the rules' objects are.
         if (options.Headless) Content.LevelBuilding.LevelBuilder.BuildScenery = false;
         Train.DriverKeys.Install();

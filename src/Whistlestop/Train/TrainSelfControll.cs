@@ -31,7 +31,7 @@ public sealed class TrainSelfControll : Component
     protected override void OnFrame()
     {
         if (engineRb == null) return;
-        CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
+        CurSpeed = engineRb.Velocity.Length() * TrainCatalogue.Selected.SpeedFactor;
     }
 
     public void TrackTheSpeed() => SpeedTracker?.Invoke(this);

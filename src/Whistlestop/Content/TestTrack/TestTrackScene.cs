@@ -15,7 +15,7 @@ public static class TestTrackScene
 {
     public const int TrackLayer = 11;
 
-    public static void Build() => Build(TrainChoice.SelTrain);
+    public static void Build() => Build(TrainCatalogue.Selected.Train);
 
     public static GameObject Build(int train)
     {
