@@ -11,8 +11,8 @@ public static class LevelReport
         var c = TrainController.instance;
         if (c == null) return;
         string scene = SceneManager.ActiveSceneName;
-        bool completed = scene == "LevelComplete";
-        bool failed = scene is "LevelFail" or "levelFailed";
+        bool completed = scene == SceneNames.LevelComplete;
+        bool failed = scene is SceneNames.LevelFail or SceneNames.levelFailed;
         o["level"] = c.CurLevel;
         o["train"] = c.SelTrain;
         o["result"] = completed ? "completed" : failed ? "failed" : "running";

@@ -18,11 +18,8 @@ public class CheckCollisions : Component
     public float ActualSpeed;
     public float MaxSpeed = 30f;
 
-    public const string AIBodyTag = "AIBody";
-    public const string DummyAITag = "DummyAI";
     /// <summary>Game seconds between the crash and the failure screen.</summary>
     public const float FailDelay = 1f;
-    public const int CrashSound = 2;
 
     static CheckCollisions() => World.ResetHooks += () => MappedSpeed = 0;
 
@@ -32,10 +29,10 @@ public class CheckCollisions : Component
         if (c == null || c.State == Gamestate.LevelFailed) return;
         var other = collision.GameObject;
         if (!other.IsAlive) return;
-        bool dummy = other.Tag == DummyAITag;
-        if (!dummy && other.Tag != AIBodyTag) return;
+        bool dummy = other.Tag == Tags.DummyAI;
+        if (!dummy && other.Tag != Tags.AIBody) return;
 
-        BGSoundManager.instance?.PlaySound(CrashSound);
+        BGSoundManager.instance?.PlaySound(SoundIds.Crash);
         c.State = Gamestate.LevelFailed;
         c.failTyepe = FailType.Crashed;
         var body = other.GetComponent<Rigidbody>();
@@ -71,5 +68,5 @@ public class CheckCollisions : Component
     }
 
     private static bool IsHornZone(Collider other) =>
-        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == HornZoneMainTrigger.ObjectName;
+        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == ObjectNames.HornZoneMain;
 }
