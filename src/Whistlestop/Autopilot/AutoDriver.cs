@@ -78,7 +78,7 @@ public class AutoDriver : Component
 
         if (c.inAction || train == null) { Hold(); return; }
 
-        var engine = c.TrainOnTrack?.Transform.FindDeep("EngineCollider") ?? train.Transform;
+        var engine = c.TrainOnTrack?.Transform.FindDeep(ObjectNames.EngineCollider) ?? train.Transform;
         At = _tracker.Locate(engine.Position) + EngineHalfLength;
         float speed = train.CurSpeed;
         float dt = Time.DeltaTime;

@@ -20,9 +20,9 @@ public static class PhysicsBenchmark
         EngineLoop.Reset();
         Engine.Physics.Substeps = substeps;
         Prefs.Store = SettingsStore.CreateInMemory();
-        Prefs.SetInt("SelTrain", 6);
-        SceneManager.Register("TestTrack", -1, () => TestTrackScene.Build(6));
-        SceneManager.LoadImmediate("TestTrack");
+        Prefs.SetInt(SettingsKeys.SelTrain, 6);
+        SceneManager.Register(SceneNames.TestTrack, -1, () => TestTrackScene.Build(6));
+        SceneManager.LoadImmediate(SceneNames.TestTrack);
         var driver = World.FindObjectOfType<TestTrackDriver>()!;
         driver.KeyboardControl = false;
         driver.Accel = 1;

@@ -72,5 +72,6 @@ public static class LevelRules
 
     /// <summary>The level number in a level scene's name: everything after "Level".</summary>
     public static int LevelFromSceneName(string sceneName)
-        => sceneName.Length > 5 && int.TryParse(sceneName.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        => sceneName.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && sceneName.Length > SceneNames.LevelPrefix.Length
+           && int.TryParse(sceneName.AsSpan(SceneNames.LevelPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 }

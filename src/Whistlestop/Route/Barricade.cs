@@ -12,7 +12,7 @@ public class Barricade : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.Collider.IsAlive || collision.GameObject.Name != RouteTriggers.EngineCollider) return;
+        if (!collision.Collider.IsAlive || collision.GameObject.Name != ObjectNames.EngineCollider) return;
         var c = TrainController.instance;
         if (c == null || c.State == Gamestate.LevelFailed) return;
         c.Fail(FailType.Crashed, FailDelay);

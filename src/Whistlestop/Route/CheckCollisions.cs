@@ -18,8 +18,6 @@ public class CheckCollisions : Component
     public float ActualSpeed;
     public float MaxSpeed = 30f;
 
-    public const string AIBodyTag = "AIBody";
-    public const string DummyAITag = "DummyAI";
     /// <summary>Game seconds between the crash and the failure screen.</summary>
     public const float FailDelay = 1f;
 
@@ -30,8 +28,8 @@ public class CheckCollisions : Component
         if (c == null || c.State == Gamestate.LevelFailed) return;
         var other = collision.GameObject;
         if (!other.IsAlive) return;
-        bool dummy = other.Tag == DummyAITag;
-        if (!dummy && other.Tag != AIBodyTag) return;
+        bool dummy = other.Tag == Tags.DummyAI;
+        if (!dummy && other.Tag != Tags.AIBody) return;
 
         BGSoundManager.instance?.PlaySound(SoundIds.Crash);
         c.Fail(FailType.Crashed, FailDelay);
@@ -65,5 +63,5 @@ public class CheckCollisions : Component
     }
 
     private static bool IsHornZone(Collider other) =>
-        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == HornZoneMainTrigger.ObjectName;
+        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == ObjectNames.HornZoneMain;
 }

@@ -23,7 +23,7 @@ public class testmoveDummy : Component
 
     protected override void OnFirstFrame()
     {
-        int sel = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
+        int sel = Prefs.HasStore ? Prefs.GetInt(SettingsKeys.SelTrain, 1) : 1;
         power = sel <= 2 ? 40 : 80;
         rb = GetComponent<Rigidbody>();
         TempBoolForSpeed = true;

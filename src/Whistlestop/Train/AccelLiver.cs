@@ -53,8 +53,8 @@ public class AccelLiver : Component
 
     protected override void OnFirstFrame()
     {
-        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Controller ??= GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFrame()

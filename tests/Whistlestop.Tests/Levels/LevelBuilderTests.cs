@@ -54,7 +54,7 @@ public class LevelBuilderTests
         var trains = Named("PlayerTrains");
         Assert.Equal(6, trains.Transform.ChildCount);
         Assert.All(trains.Transform.Children, t => Assert.False(t.GameObject.ActiveSelf));
-        Assert.All(trains.Transform.Children, t => Assert.NotNull(t.FindDeep(LevelNames.EngineCollider)));
+        Assert.All(trains.Transform.Children, t => Assert.NotNull(t.FindDeep(ObjectNames.EngineCollider)));
         Assert.True(Vector3.Distance(_file.Geometry.PositionAt(_file.Boarding!.At), trains.Transform.Position) < 0.01f);
         // The trains face along the route.
         Assert.True(Vector3.Dot(trains.Transform.Forward, _file.Geometry.TangentAt(_file.Boarding.At)) > 0.999f);
@@ -111,7 +111,7 @@ public class LevelBuilderTests
         Assert.Equal(2, checks.Count);
         Assert.True(Covers(checks[0], OnTrack(320)));
         Assert.True(Covers(checks[1], OnTrack(900)));
-        Assert.All(checks, c => Assert.Equal(LevelLayers.RouteTriggers, c.Layer));
+        Assert.All(checks, c => Assert.Equal(Layers.RouteTriggers, c.Layer));
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class LevelBuilderTests
         var sections = World.FindObjectsOfType<TrackSectionData>().Where(s => s.GameObject.Name.StartsWith("TrackSection")).OrderBy(s => s.From).ToList();
         Assert.Equal(0, sections[0].From);
         Assert.Equal(_file.Geometry.Length, sections[^1].To, 2);
-        Assert.All(sections, s => Assert.Equal(LevelLayers.Track, s.GameObject.Layer));
+        Assert.All(sections, s => Assert.Equal(Layers.Track, s.GameObject.Layer));
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public class LevelBuilderTests
     public void the_terrain_is_tagged_ground_and_every_route_trigger_waits_for_the_engine()
     {
         Assert.Equal("Ground", Named("Terrain").Tag);
-        Assert.All(GameObject.FindGameObjectsWithTag("Ground"), g => Assert.Equal(LevelLayers.Ground, g.Layer));
+        Assert.All(GameObject.FindGameObjectsWithTag("Ground"), g => Assert.Equal(Layers.Ground, g.Layer));
         Assert.Same(_built.Route, Named("Route"));
         Assert.Same(_file, Named("Route").GetComponent<LevelRouteData>()!.File);
     }

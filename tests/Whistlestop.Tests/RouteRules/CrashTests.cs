@@ -116,7 +116,7 @@ public class CrashTests
         var s = Open();
         Prefs.Store = SettingsStore.CreateInMemory();
         int loads = 0;
-        SceneManager.Register(GroundLevelFail.SceneName, -1, () => loads++);
+        SceneManager.Register(SceneNames.levelFailed, -1, () => loads++);
         var body = new GameObject("Bogie").AddComponent<TestGroundLevelFail>();
         var grass = new GameObject("Terrain") { Tag = "Ground" };
         var rock = new GameObject("Rock");
@@ -128,8 +128,8 @@ public class CrashTests
         body.Hit(Contact(grass, Vector3.Zero));
         Headless.Frames(1);
         Assert.Equal(1, loads);
-        Assert.Equal(GroundLevelFail.SceneName, SceneManager.ActiveSceneName);
-        Assert.Equal(2, Prefs.GetInt(GroundLevelFail.ConditionKey));
+        Assert.Equal(SceneNames.levelFailed, SceneManager.ActiveSceneName);
+        Assert.Equal(2, Prefs.GetInt(SettingsKeys.LevelFailCondition));
         // no game state is set and no crash view shown
         Assert.Equal(Gamestate.Active, s.Controller.State);
         Assert.Equal(1f, Time.TimeScale);

@@ -32,7 +32,7 @@ public class CrossingRunTests
     /// <summary>Stands in for the player's engine: a kinematic box named like it, on the player train's layer.</summary>
     private static GameObject EngineProbe(Vector3 at)
     {
-        var go = new GameObject(RouteTriggers.EngineCollider) { Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(RouteTriggers.EngineCollider) { Layer = Layers.PlayerTrain };
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         go.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.8f, 2.6f, 4f); b.Center = new Vector3(0, 2f, 0); });

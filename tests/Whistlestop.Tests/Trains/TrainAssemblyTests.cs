@@ -64,7 +64,7 @@ public class TrainAssemblyTests
             Assert.Same(root.Transform, view.Transform.Root);
         }
         var drive = m.AllCams[(int)CamView.DriveView]!;
-        Assert.Equal(TrainAssembly.DriverCamTag, drive.Tag);
+        Assert.Equal(Tags.DriverCam, drive.Tag);
         Assert.NotNull(drive.GetComponent<SmoothMouseLook>());
         Assert.NotNull(drive.GetComponent<TouchDragControll>());
         Assert.NotNull(m.AllCams[(int)CamView.FreeOrbit]!.GetComponent<MouseorbitImproved>()!.target);

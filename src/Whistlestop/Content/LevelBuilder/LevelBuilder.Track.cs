@@ -33,7 +33,7 @@ public static partial class LevelBuilder
 
     private static GameObject TrackSection(BuildContext ctx, Transform parent, string name, RouteGeometry g, float from, float to)
     {
-        var go = new GameObject(name, parent) { Layer = LevelLayers.Track };
+        var go = new GameObject(name, parent) { Layer = Layers.Track };
         LevelShapes.RailGuide(go, g.Polyline(from, to));
         go.AddComponent<TrackSectionData>(d => { d.Geometry = g; d.From = from; d.To = to; });
         if (ctx.Scenery) DressTrack(go, g.Polyline(from, to, 5f, 1.5f));
@@ -49,8 +49,8 @@ public static partial class LevelBuilder
             var branch = ctx.File.BranchGeometries[i];
             var root = Place($"Junction {i + 1}", group.Transform, ctx.Geometry.PoseAt(j.At));
             var trigger = TriggerAlong(ctx.Geometry, "TurnManager", root.Transform, j.At - j.TriggerLength, j.At);
-            var left = new GameObject(LevelNames.LeftTrack, root.Transform);
-            var right = new GameObject(LevelNames.RightTrack, root.Transform);
+            var left = new GameObject(ObjectNames.LeftTrack, root.Transform);
+            var right = new GameObject(ObjectNames.RightTrack, root.Transform);
             bool branchLeft = j.BranchSide == "left";
             var routeWay = branchLeft ? right : left;
             var branchWay = branchLeft ? left : right;

@@ -22,8 +22,8 @@ public static partial class LevelBuilder
     public static LevelBuildResult Build(LevelFile file, LevelBuildOptions? options = null)
     {
         var ctx = new BuildContext(file, options ?? LevelBuildOptions.Default);
-        var gameManager = new GameObject(LevelNames.GameManager);
-        var light = new GameObject(LevelNames.DirectionalLight);
+        var gameManager = new GameObject(ObjectNames.GameManager);
+        var light = new GameObject(ObjectNames.DirectionalLight);
         light.Transform.Rotation = Mathx.Euler(48, -35, 0);
         light.AddComponent<Light>();
 
@@ -48,16 +48,16 @@ public static partial class LevelBuilder
         BuildTraffic(ctx);
         var wayPoints = BuildWayPoints(ctx);
 
-        var spotCam = new GameObject(LevelNames.SpotCam);
+        var spotCam = new GameObject(ObjectNames.SpotCam);
         spotCam.Transform.Position = file.Geometry.Offset(file.Boarding!.At, 20, 8);
-        var wayCamera = new GameObject(LevelNames.WayCamera);
+        var wayCamera = new GameObject(ObjectNames.WayCamera);
         wayCamera.Transform.SetPositionAndRotation(CamRefPosition(file.Geometry, 0), Mathx.Euler(90, 0, 0));
 
         var weather = new GameObject("Weather");
         var rain = Skies.RainEffect(weather.Transform);
         var snow = Skies.SnowEffect(weather.Transform);
 
-        var terrain = new GameObject("Terrain") { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
+        var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
         if (ctx.Scenery) BuildWorld(ctx, terrain);
 
         var result = new LevelBuildResult
@@ -140,7 +140,7 @@ public static partial class LevelBuilder
             maxY = MathF.Max(maxY, p.Y);
         }
         float length = flatChord.Length();
-        var go = new GameObject(name, parent) { Layer = LevelLayers.RouteTriggers };
+        var go = new GameObject(name, parent) { Layer = Layers.RouteTriggers };
         var centre = (a + b) / 2;
         // On a curve the track bows to one side of the chord; centre the box on the bow.
         var mid = g.PositionAt((from + to) / 2);
@@ -157,9 +157,9 @@ public static partial class LevelBuilder
     public static GameObject StandInTrain(int n, Transform parent)
     {
         var root = new GameObject($"Train{n}", parent);
-        var engine = new GameObject("Engine", root.Transform) { Tag = LevelTags.Playerbody, Layer = LevelLayers.PlayerTrain };
+        var engine = new GameObject(ObjectNames.Engine, root.Transform) { Tag = Tags.Playerbody, Layer = Layers.PlayerTrain };
         engine.Transform.LocalPosition = new Vector3(0, 0, -9);
-        var collider = new GameObject(LevelNames.EngineCollider, engine.Transform) { Layer = LevelLayers.PlayerTrain };
+        var collider = new GameObject(ObjectNames.EngineCollider, engine.Transform) { Layer = Layers.PlayerTrain };
         LevelShapes.Box(collider, new Vector3(3, 4, 18), new Vector3(0, 2, 0), trigger: false);
         return root;
     }
@@ -167,7 +167,7 @@ public static partial class LevelBuilder
     private static GameObject[] BuildPlayerTrains(BuildContext ctx, out GameObject playerTrains)
     {
         var pose = ctx.Geometry.PoseAt(ctx.File.Boarding!.At);
-        playerTrains = new GameObject(LevelNames.PlayerTrains);
+        playerTrains = new GameObject(ObjectNames.PlayerTrains);
         playerTrains.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var trains = new GameObject[6];
         for (int n = 1; n <= 6; n++)
