@@ -13,8 +13,9 @@ public static class SceneRegistry
 
     public static string LevelScene(int level) => $"Level{level}";
 
-    public static void RegisterAll()
+    public static void RegisterAll(GameOptions? options = null)
     {
+        options ??= GameOptions.Default;
         SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register("LevelComplete", LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
@@ -24,7 +25,7 @@ public static class SceneRegistry
         for (int n = 1; n <= GameSession.LevelCount; n++)
         {
             int level = n;
-            SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
+            SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
         // Developer scenes:
         SceneManager.Register("TestTrack", -1, () => Content.TestTrack.TestTrackScene.Build());
