@@ -22,9 +22,9 @@ public static class PhysicsBenchmark
         Engine.Physics.Substeps = substeps;
         Prefs.Store = SettingsStore.CreateInMemory();
         var train = TrainCatalogue.All.MaxBy(t => t.Cars)!;
-        Prefs.SetInt(TrainCatalogue.SelTrainKey, train.Train);
-        SceneManager.Register("TestTrack", -1, () => TestTrackScene.Build(train.Train));
-        SceneManager.LoadImmediate("TestTrack");
+        Prefs.SetInt(SettingsKeys.SelTrain, train.Train);
+        SceneManager.Register(SceneNames.TestTrack, -1, () => TestTrackScene.Build(train.Train));
+        SceneManager.LoadImmediate(SceneNames.TestTrack);
         var driver = World.FindObjectOfType<TestTrackDriver>()!;
         driver.KeyboardControl = false;
         driver.Accel = 1;

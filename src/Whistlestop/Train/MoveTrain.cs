@@ -29,7 +29,7 @@ public sealed class MoveTrain : Component
     protected override void OnFirstFrame()
     {
         power = TrainCatalogue.Selected.Power;
-        if (!isCustomAI) Controller = World.Find("GameManager")?.GetComponent<ITrainDriveInput>();
+        if (!isCustomAI) Controller = World.Find(ObjectNames.GameManager)?.GetComponent<ITrainDriveInput>();
         rb = GetComponent<Rigidbody>();
         SetFlags();
         if (rb != null)

@@ -11,7 +11,6 @@ namespace Whistlestop.Train;
 public static class TrainCatalogue
 {
     public const int Count = 6;
-    public const string SelTrainKey = "SelTrain";
 
     /// <summary>Buffer-to-buffer gap between neighbouring cars, on the rigs and on standing trains alike.</summary>
     public const float CarGap = 1.2f;
@@ -90,7 +89,7 @@ public static class TrainCatalogue
     {
         get
         {
-            int stored = Prefs.HasStore ? Prefs.GetInt(SelTrainKey, 1) : 1;
+            int stored = Prefs.HasStore ? Prefs.GetInt(SettingsKeys.SelTrain, 1) : 1;
             return stored is >= 1 and <= Count ? All[stored - 1] : All[0];
         }
     }

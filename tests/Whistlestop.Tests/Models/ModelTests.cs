@@ -71,7 +71,7 @@ public class ModelTests
     public void Door_leaves_slide_apart_and_back()
     {
         var root = TrainModels.BuildStanding(3, null, Vector3.Zero);
-        var door = root.Transform.Find("Coach1/Model/Doors")!.GetChild(0).GameObject;
+        var door = root.Transform.Find($"{ObjectNames.Coach(1)}/Model/Doors")!.GetChild(0).GameObject;
         var front = door.Transform.Find("LeafFront")!;
         var back = door.Transform.Find("LeafBack")!;
         float gap0 = front.LocalPosition.Z - back.LocalPosition.Z;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Whistlestop.Content;
-using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Content.Models;
 using Whistlestop.Content.Rigs;
 using Whistlestop.Content.Trains;
@@ -28,37 +27,31 @@ public class TrainCatalogueTests
     public void Level_one_drives_the_stored_train_with_its_own_power_and_speed_reading(int? stored, int expected)
     {
         Prefs.Store = SettingsStore.CreateInMemory();
-        if (stored is { } value) Prefs.SetInt(TrainCatalogue.SelTrainKey, value);
+        if (stored is { } value) Prefs.SetInt(SettingsKeys.SelTrain, value);
         var spec = TrainCatalogue.For(expected);
         Assert.Same(spec, TrainCatalogue.Selected);
 
         foreach (var name in new[] { "LevelComplete", "LevelFail", "Menu" }) SceneManager.Register(name, -1, () => { });
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
-        {
-            SceneManager.Register("Level1", 7, () => LevelScene.Build(1));
-            SceneManager.LoadImmediate("Level1");
-            Headless.Frames(2);
+        SceneManager.Register("Level1", 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
+        SceneManager.LoadImmediate("Level1");
+        Headless.Frames(2);
 
-            var c = TrainController.instance!;
-            Assert.Equal(expected, c.SelTrain);
-            Assert.Same(c.Trains[expected - 1], c.TrainOnTrack);
-            var train = c.TrainOnTrack!;
-            Assert.Equal(spec.MaxSpeed, c.Scon!.MaxSpeed);
-            var drives = train.GetComponentsInChildren<MoveTrain>();
-            Assert.Equal(spec.Cars * 2, drives.Count);
-            Assert.Equal(spec.DrivenCars.Count * 2, drives.Count(d => d.CanDrive));
-            Assert.All(drives, d => Assert.Equal(spec.Power, d.power));
+        var c = TrainController.instance!;
+        Assert.Equal(expected, c.SelTrain);
+        Assert.Same(c.Trains[expected - 1], c.TrainOnTrack);
+        var train = c.TrainOnTrack!;
+        Assert.Equal(spec.MaxSpeed, c.Scon!.MaxSpeed);
+        var drives = train.GetComponentsInChildren<MoveTrain>();
+        Assert.Equal(spec.Cars * 2, drives.Count);
+        Assert.Equal(spec.DrivenCars.Count * 2, drives.Count(d => d.CanDrive));
+        Assert.All(drives, d => Assert.Equal(spec.Power, d.power));
 
-            var engine = c.Scon.engineRb!;
-            engine.Velocity = engine.Transform.Forward * 10f;
-            Headless.Frames(1);
-            float metresPerSecond = engine.Velocity.Length();
-            Assert.True(metresPerSecond > 1f, $"the engine still moves ({metresPerSecond:F2} m/s)");
-            Assert.Equal(metresPerSecond * spec.SpeedFactor, c.Scon.CurSpeed, 3);
-        }
-        finally { LevelBuilder.BuildScenery = scenery; }
+        var engine = c.Scon.engineRb!;
+        engine.Velocity = engine.Transform.Forward * 10f;
+        Headless.Frames(1);
+        float metresPerSecond = engine.Velocity.Length();
+        Assert.True(metresPerSecond > 1f, $"the engine still moves ({metresPerSecond:F2} m/s)");
+        Assert.Equal(metresPerSecond * spec.SpeedFactor, c.Scon.CurSpeed, 3);
     }
 
     public static TheoryData<int> Trains => new() { 1, 2, 3, 4, 5, 6 };

@@ -17,7 +17,7 @@ public static class TrainModels
     public static GameObject Dress(GameObject carBody, int train, int carIndex, bool isEngine)
     {
         var spec = TrainCatalogue.For(train);
-        var model = carBody.Transform.Find("Model")?.GameObject ?? new GameObject("Model", carBody.Transform);
+        var model = carBody.Transform.Find(ObjectNames.Model)?.GameObject ?? new GameObject(ObjectNames.Model, carBody.Transform);
         ModelKit.Place("Body", isEngine ? EngineBody(spec) : CoachBody(spec), model.Transform, Vector3.Zero, 0, isStatic: false);
 
         float len = spec.CarLength(isEngine);
@@ -35,7 +35,7 @@ public static class TrainModels
                     b.Disc(new Vector3(x, 1.55f, -len / 2 - 0.03f), -Vector3.UnitZ, 0.11f, 8);
             }), model.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
 
-        var doors = new GameObject("Doors", model.Transform);
+        var doors = new GameObject(ObjectNames.Doors, model.Transform);
         var zs = spec.DoorPositions(isEngine);
         for (int i = 0; i < zs.Length; i++)
             foreach (var (side, tag) in new[] { (-1f, "L"), (1f, "R") })
@@ -53,7 +53,7 @@ public static class TrainModels
         root.Transform.LocalRotation = Mathx.Euler(0, yawDeg, 0);
         for (int i = 0; i < spec.Cars; i++)
         {
-            var car = new GameObject(i == 0 ? "Engine" : $"Coach{i}", root.Transform);
+            var car = new GameObject(i == 0 ? ObjectNames.Engine : ObjectNames.Coach(i), root.Transform);
             car.Transform.LocalPosition = new Vector3(0, 0, spec.CarOffset(i));
             Dress(car, train, i, i == 0);
         }

@@ -40,7 +40,7 @@ public static class TrainRigs
         World.BeginBuild();
         try
         {
-            var root = new GameObject($"Train {train}", parent) { Layer = TrainLayers.PlayerTrain };
+            var root = new GameObject($"Train {train}", parent) { Layer = Layers.PlayerTrain };
             Rigidbody? engine = null, previous = null;
             for (int car = 0; car < spec.Cars; car++)
             {
@@ -64,15 +64,15 @@ public static class TrainRigs
 
     private static Rigidbody Car(Transform root, TrainSpec spec, int car, bool driven, bool menuTrain)
     {
-        var go = new GameObject(car == 0 ? "Engine" : $"Coach {car}", root) { Layer = TrainLayers.PlayerTrain, Tag = "Playerbody" };
+        var go = new GameObject(car == 0 ? ObjectNames.Engine : ObjectNames.Coach(car), root) { Layer = Layers.PlayerTrain, Tag = Tags.Playerbody };
         go.Transform.LocalPosition = new Vector3(0, WheelRadius, CarCentreZ(car));
         var rb = go.AddComponent<Rigidbody>(r => { r.Mass = car == 0 ? spec.EngineMass : spec.CoachMass; r.AngularDrag = 0.05f; });
-        new GameObject("Model", go.Transform);
+        new GameObject(ObjectNames.Model, go.Transform);
         // The body's shape sits above the wheels; its centre of mass stays at axle height, which keeps the car steady.
         var shapeCentre = new Vector3(0, WheelRadius + BodyClearance + BodySize.Y / 2, 0);
         if (car == 0)
         {
-            var ec = new GameObject("EngineCollider", go.Transform) { Layer = TrainLayers.PlayerTrain, Tag = "Playerbody" };
+            var ec = new GameObject(ObjectNames.EngineCollider, go.Transform) { Layer = Layers.PlayerTrain, Tag = Tags.Playerbody };
             ec.AddComponent<BoxCollider>(b => { b.Size = BodySize; b.Center = shapeCentre; });
         }
         else
@@ -87,7 +87,7 @@ public static class TrainRigs
 
     private static void WheelSet(GameObject car, Rigidbody carBody, string name, float z, bool driven, bool menuTrain)
     {
-        var go = new GameObject(name, car.Transform) { Layer = TrainLayers.PlayerTrain };
+        var go = new GameObject(name, car.Transform) { Layer = Layers.PlayerTrain };
         go.Transform.LocalPosition = new Vector3(0, 0, z);
         go.AddComponent<CylinderCollider>(c => { c.Radius = WheelRadius; c.Height = Gauge; c.Direction = 0; });
         go.AddComponent<Rigidbody>(r => { r.Mass = MoveTrain.DriveMass; r.MaxAngularVelocity = 50f; r.AngularDrag = 0.8f; });
@@ -95,6 +95,6 @@ public static class TrainRigs
         go.AddComponent<HingeJoint>(j => { j.ConnectedBody = carBody; j.Axis = Vector3.UnitX; });
         go.AddComponent<MoveTrain>(m => { m.CanDrive = driven; m.isCustomAI = menuTrain; });
         go.AddComponent<Tyrecheck>();
-        new GameObject("Model", go.Transform);
+        new GameObject(ObjectNames.Model, go.Transform);
     }
 }
