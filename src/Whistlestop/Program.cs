@@ -31,7 +31,7 @@ public static class Program
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
         Prefs.Store = new SettingsStore(Application.DataPath);
         Rng.Reseed(options.Seed ?? Environment.TickCount);
-        SceneRegistry.RegisterAll();
+        SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
 
         if (options.Bench != null) return Benchmarks.BenchmarkCommand.Run(options);
 
@@ -69,7 +69,7 @@ public static class Program
         problem = null;
         if (options.Level is { } level)
         {
-            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists($"Level{level}"))
+            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists(SceneNames.Level(level)))
             {
                 problem = $"there is no level {level}; levels are numbered 1 to {GameSession.LevelCount}";
                 return null;
@@ -79,7 +79,7 @@ public static class Program
                 problem = $"there is no train {train}; trains are numbered 1 to {GameSession.TrainCount}";
                 return null;
             }
-            return $"Level{level}";
+            return SceneNames.Level(level);
         }
         if (options.Scene is { } scene)
         {
@@ -95,6 +95,6 @@ public static class Program
             problem = "--autoplay needs --level N";
             return null;
         }
-        return "Startup";
+        return SceneNames.Startup;
     }
 }

@@ -38,17 +38,11 @@ public class TriggerReachTests
     private static LevelBuildResult Build(int level)
     {
         EngineLoop.Reset(forgetScenes: true);
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
         LevelBuildResult? built = null;
-        try
-        {
-            // the game's trains, not the builder's stand-ins
-            Whistlestop.Content.Trains.TrainAssembly.Install();
-            SceneManager.Register("LevelProbe", -1, () => built = LevelBuilder.BuildLevel(level));
-            SceneManager.LoadImmediate("LevelProbe");
-        }
-        finally { LevelBuilder.BuildScenery = scenery; }
+        // the game's trains, not the builder's stand-ins
+        var options = new LevelBuildOptions { Scenery = false, TrainFactory = Whistlestop.Content.Trains.TrainAssembly.PlayerTrain };
+        SceneManager.Register("LevelProbe", -1, () => built = LevelBuilder.BuildLevel(level, options));
+        SceneManager.LoadImmediate("LevelProbe");
         return built!;
     }
 
@@ -158,7 +152,7 @@ public class TriggerReachTests
         var shape = train.Transform.FindDeep(RouteTriggers.EngineCollider)!;
         var box = shape.GameObject.GetComponent<BoxCollider>()!;
         var offset = train.Transform.InverseTransformPoint(shape.Position);
-        var probe = new GameObject(RouteTriggers.EngineCollider) { Layer = LevelLayers.PlayerTrain };
+        var probe = new GameObject(RouteTriggers.EngineCollider) { Layer = Layers.PlayerTrain };
         probe.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         probe.AddComponent<BoxCollider>(b => { b.Size = box.Size; b.Center = box.Center; b.IsTrigger = true; });
         var entered = probe.AddComponent<EnteredShapes>();

@@ -18,7 +18,7 @@ public sealed class LevelRun
 {
     public int Level { get; private init; }
     public int TrainNumber { get; private init; }
-    public LevelFile File => LevelBuilder.Current!.File;
+    public LevelFile File => GameObject.Find("Route")!.GetComponent<LevelRouteData>()!.File;
 
     public TrainController C => TrainController.instance!;
     public GameObject Train => C.TrainOnTrack!;
@@ -32,13 +32,9 @@ public sealed class LevelRun
         EngineLoop.Reset(forgetScenes: true);
         Input.Simulate.Clear();
         Prefs.Store = SettingsStore.CreateInMemory();
-        Prefs.SetInt("SelTrain", train);
-        DriverKeys.Install();
-        SceneRegistry.RegisterAll();
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try { SceneManager.LoadImmediate(SceneRegistry.LevelScene(level)); }
-        finally { LevelBuilder.BuildScenery = scenery; }
+        Prefs.SetInt(SettingsKeys.SelTrain, train);
+        SceneRegistry.RegisterAll(new GameOptions { Scenery = false });
+        SceneManager.LoadImmediate(SceneNames.Level(level));
         // past the first second, after which a fresh train goes straight to the chosen view
         Headless.Advance(1.2);
         return new LevelRun { Level = level, TrainNumber = train };
