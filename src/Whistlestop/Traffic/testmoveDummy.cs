@@ -47,6 +47,7 @@ public class testmoveDummy : Component
         rb.AddRelativeTorque(new Vector3(Torque, 0, 0));
     }
 
+    [MessageReceiver]
     public void FreezTrain()
     {
         if (rb == null) return;
@@ -55,6 +56,7 @@ public class testmoveDummy : Component
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
+    [MessageReceiver]
     public void LimitedFreez()
     {
         if (rb == null) return;
@@ -62,6 +64,7 @@ public class testmoveDummy : Component
         rb.AngularDrag = 10f;
     }
 
+    [MessageReceiver]
     public void unFreezTrain()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

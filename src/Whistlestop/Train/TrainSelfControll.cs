@@ -36,12 +36,14 @@ public sealed class TrainSelfControll : Component
 
     public void TrackTheSpeed() => SpeedTracker?.Invoke(this);
 
+    [MessageReceiver]
     public void OpenAllDoors()
     {
         BroadcastMessage(Msg.OpenDoor);
         BroadcastMessage(Msg.StepIn);
     }
 
+    [MessageReceiver]
     public void CloseAllDoors() => BroadcastMessage(Msg.CloseDoor);
 
     public void DropThem()
