@@ -80,7 +80,6 @@ public class CamFollow : Component
                     Invoke(nameof(MakeBlackImageTrue), 2f);
                     Invoke(nameof(MakeFirstCameraFalse), 4f);
                     StartCamera = false;
-                    GameObject.Find("PickupChars")?.SendMessage("StartMove");
                 }
                 Show(orbit: false, follow: true, overlay: false);
                 break;
@@ -170,7 +169,6 @@ public class CamFollow : Component
         camview = 1;
         Buttons?.SetActive(true);
         if (cam1 != null) cam1.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
-        GameObject.Find("PickupChars")?.SendMessage("HideThem");
     }
 
     public void MakeBlackImageTrue()

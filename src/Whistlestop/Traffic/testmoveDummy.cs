@@ -35,7 +35,6 @@ public class testmoveDummy : Component
             rb.AngularDrag = 0.8f;
         }
         TrainLayers.Apply();
-        vSliderRam.TrainSpeedValue = 0;
     }
 
     protected override void OnPhysicsStep()
