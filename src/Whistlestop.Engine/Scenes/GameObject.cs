@@ -156,7 +156,7 @@ public sealed class GameObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    // Unity-style lookups over the whole world (active objects only).
+    // Lookups by name or tag over the whole world (active objects only).
     public static GameObject? Find(string name) => World.Find(name);
     public static GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => World.FindAllWithTag(tag);

@@ -38,7 +38,6 @@ public sealed class MoveTrain : Component
             rb.AngularDrag = 0.8f;
         }
         TrainLayers.Apply();
-        // The legacy slider's shared output is reset here in the original set-up; nothing reads it.
     }
 
     private void SetFlags()

@@ -11,7 +11,7 @@ public sealed class TrainSelfControll : Component
     public static TrainSelfControll? instance;
     public GameObject? AccelHelp, BreakHelp, TurnHelp;
     public bool CanShowHelp;
-    /// <summary>Set in the scene; not used by the code.</summary>
+    /// <summary>Nothing reads it; no builder sets it.</summary>
     public Component? EngineSource;
 
     /// <summary>What the running sound does each second with this train's speed; the train sounds install it.

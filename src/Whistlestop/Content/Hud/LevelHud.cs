@@ -10,7 +10,7 @@ using static Whistlestop.Content.Hud.HudWidgets;
 namespace Whistlestop.Content.Hud;
 
 /// <summary>
-/// The heads-up display of a level on the 1280×800 reference, in the manner of a phone driving game: the clock, XP
+/// The heads-up display of a level on the 1280×800 reference: the clock, XP
 /// and pause at the top left; the route picture, the camera button and the speed-limit sign at the top right; the
 /// speed dial with brake, horn and siren at the bottom right; the throttle and turn sliders at the bottom left; the
 /// door button, the turn arrows and the messages in the middle; the pause panel and the tutorial pop-ups above all.
