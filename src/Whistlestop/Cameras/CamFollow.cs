@@ -43,7 +43,7 @@ public class CamFollow : Component
 
     protected override void OnFirstFrame()
     {
-        cam1 = GameObject.Find("cam")?.GetComponent<Image>();
+        cam1 = GameObject.Find(ObjectNames.FollowCamButton)?.GetComponent<Image>();
         if (cam1 != null)
         {
             GuiTextureSizer(cam1, 88, 88);
@@ -52,11 +52,11 @@ public class CamFollow : Component
         }
         angle = 0;
         camview = 0;
-        Player1 = GameObject.FindWithTag("Playerbody")?.Transform;
-        Driver = GameObject.Find("Driverposition");
-        Crashcamera = GameObject.Find("CrashCamera");
-        StartPos = GameObject.Find("StartPos");
-        Body = GameObject.Find("Body_Main02");
+        Player1 = GameObject.FindWithTag(Tags.Playerbody)?.Transform;
+        Driver = GameObject.Find(ObjectNames.Driverposition);
+        Crashcamera = GameObject.Find(ObjectNames.CrashCamera);
+        StartPos = GameObject.Find(ObjectNames.StartPos);
+        Body = GameObject.Find(ObjectNames.Body_Main02);
         StartCamera = true;
         foreach (var image in new[] { BlackImage, DriverView })
         {

@@ -76,6 +76,21 @@ public partial class WiringLintTests
         Assert.All(fields, f => Assert.Equal(f.Name, (string)f.GetRawConstantValue()!));
     }
 
+    [Theory]
+    [InlineData(typeof(Msg))]
+    [InlineData(typeof(ObjectNames))]
+    [InlineData(typeof(Tags))]
+    [InlineData(typeof(SceneNames))]
+    [InlineData(typeof(SettingsKeys))]
+    public void No_two_names_of_a_table_share_a_spelling(Type table)
+    {
+        var twice = table.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .GroupBy(f => (string)f.GetRawConstantValue()!).Where(g => g.Count() > 1)
+            .Select(g => $"\"{g.Key}\": {string.Join(", ", g.Select(f => f.Name))}").ToList();
+        Assert.True(twice.Count == 0, string.Join("\n", twice));
+    }
+
     [Fact]
     public void Every_message_is_sent_by_its_constant()
     {

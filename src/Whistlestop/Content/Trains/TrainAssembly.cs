@@ -336,7 +336,7 @@ public static class TrainAssembly
         go.AddComponent<TrainSound>(t =>
         {
             t.trainWithRain = SoundLibrary.TrainRunningRain;
-            t.rb = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == "Rigidbody");
+            t.rb = go.GetComponent<Rigidbody>();
         });
     }
 
