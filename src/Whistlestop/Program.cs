@@ -31,7 +31,7 @@ public static class Program
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
         Prefs.Store = new SettingsStore(Application.DataPath);
         Rng.Reseed(options.Seed ?? Environment.TickCount);
-        SceneRegistry.RegisterAll();
+        SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
 
         if (options.Bench != null) return Benchmarks.BenchmarkCommand.Run(options);
 

@@ -11,8 +11,9 @@ public static class SceneRegistry
     public const int StartupIndex = 0, MenuIndex = 1, TrainSelectionIndex = 2, LevelSelectionIndex = 3, LoadingIndex = 4,
         LevelCompleteIndex = 5, LevelFailIndex = 6, FirstLevelIndex = 7;
 
-    public static void RegisterAll()
+    public static void RegisterAll(GameOptions? options = null)
     {
+        options ??= GameOptions.Default;
         SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
@@ -22,7 +23,7 @@ public static class SceneRegistry
         for (int n = 1; n <= GameSession.LevelCount; n++)
         {
             int level = n;
-            SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
+            SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());

@@ -6,6 +6,7 @@ namespace Whistlestop.Level;
 /// <summary>The level's part of the run report, read from the last level controller.</summary>
 public static class LevelReport
 {
+    /// <summary>Fills in result, stars, XP and stations when a level was played in this run.</summary>
     public static void Fill(JsonObject o)
     {
         var c = TrainController.instance;

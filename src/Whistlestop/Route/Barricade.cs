@@ -15,12 +15,8 @@ public class Barricade : Component
         if (!collision.Collider.IsAlive || collision.GameObject.Name != ObjectNames.EngineCollider) return;
         var c = TrainController.instance;
         if (c == null || c.State == Gamestate.LevelFailed) return;
-        c.State = Gamestate.LevelFailed;
-        c.failTyepe = FailType.Crashed;
+        c.Fail(FailType.Crashed, FailDelay);
         CamManager.instance?.BarricadeAction(Transform);
         BGSoundManager.instance?.PlaySound(SoundIds.Crash);
-        Invoke(nameof(LoadLevelFail), FailDelay);
     }
-
-    public void LoadLevelFail() => TrainController.instance?.Crashed();
 }

@@ -21,7 +21,6 @@ public class CheckCollisions : Component
     /// <summary>Game seconds between the crash and the failure screen.</summary>
     public const float FailDelay = 1f;
 
-    static CheckCollisions() => World.ResetHooks += () => MappedSpeed = 0;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -33,19 +32,15 @@ public class CheckCollisions : Component
         if (!dummy && other.Tag != Tags.AIBody) return;
 
         BGSoundManager.instance?.PlaySound(SoundIds.Crash);
-        c.State = Gamestate.LevelFailed;
-        c.failTyepe = FailType.Crashed;
+        c.Fail(FailType.Crashed, FailDelay);
         var body = other.GetComponent<Rigidbody>();
         if (dummy && body != null) body.Constraints = RigidbodyConstraints.None;
-        Invoke(nameof(fail), FailDelay);
         // a contact always has a point; should one ever come without, the crash view looks at the other train
         var at = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : other.Transform.Position;
         CamManager.instance?.LevelFailAction(at);
         // the other train is thrown about by the impact
         if (body == null) other.AddComponent<Rigidbody>();
     }
-
-    public void fail() => TrainController.instance?.Crashed();
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -14,9 +14,10 @@ public class LevelBuilderTests
     {
         EngineLoop.Reset(forgetScenes: true);
         _file = LevelLoader.Parse(SmallLevels.OneOfEach, "small.json");
-        SceneManager.Register("LevelTest", -1, () => LevelBuilder.Build(_file));
+        LevelBuildResult? built = null;
+        SceneManager.Register("LevelTest", -1, () => built = LevelBuilder.Build(_file));
         SceneManager.LoadImmediate("LevelTest");
-        _built = LevelBuilder.Current!;
+        _built = built!;
     }
 
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object \"{name}\"");
@@ -251,7 +252,7 @@ public class LevelBuilderTests
     {
         Assert.Equal("Ground", Named("Terrain").Tag);
         Assert.All(GameObject.FindGameObjectsWithTag("Ground"), g => Assert.Equal(Layers.Ground, g.Layer));
-        Assert.Same(_built, LevelBuilder.Current);
+        Assert.Same(_built.Route, Named("Route"));
         Assert.Same(_file, Named("Route").GetComponent<LevelRouteData>()!.File);
     }
 }

@@ -89,9 +89,6 @@ public class CrashTests
     public void Only_the_engine_crashes_into_a_barricade(string hitBy, Gamestate before, bool crashes)
     {
         var s = Open();
-        var thrown = new List<GameObject>();
-        Whistlestop.Cameras.CamManager.ThrowBarricade = go => thrown.Add(go);
-        try
         {
             var barricade = new GameObject("Barricade 1").AddComponent<TestBarricade>();
             s.Controller.State = before;
@@ -100,7 +97,8 @@ public class CrashTests
             barricade.Hit(Contact(by, Vector3.Zero));
 
             Assert.Equal(crashes ? Gamestate.LevelFailed : before, s.Controller.State);
-            Assert.Equal(crashes ? new[] { barricade.GameObject } : Array.Empty<GameObject>(), thrown);
+            // the barricade view throws the barricade: it gets a body of its own
+            Assert.Equal(crashes, barricade.GetComponent<Rigidbody>() != null);
             if (!crashes) return;
             Assert.Equal(FailType.Crashed, s.Controller.failTyepe);
             // one fifth speed: the failure screen follows five real seconds later
@@ -110,7 +108,6 @@ public class CrashTests
             Headless.Advance(0.4);
             Assert.Equal("LevelFail", SceneManager.ActiveSceneName);
         }
-        finally { Whistlestop.Cameras.CamManager.ThrowBarricade = null; }
     }
 
     [Fact]

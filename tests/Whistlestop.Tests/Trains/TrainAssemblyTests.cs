@@ -160,11 +160,8 @@ public class TrainAssemblyTests
     public void Level_one_has_one_live_camera_through_the_start_shot_and_in_every_view()
     {
         foreach (var name in new[] { "LevelComplete", "LevelFail", "Menu" }) SceneManager.Register(name, -1, () => { });
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
         {
-            SceneManager.Register("Level1", 7, () => LevelScene.Build(1));
+            SceneManager.Register("Level1", 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
             SceneManager.LoadImmediate("Level1");
             var c = TrainController.instance!;
             var m = c.CManager!;
@@ -189,35 +186,28 @@ public class TrainAssemblyTests
                 Headless.Frames(2);
             }
         }
-        finally { LevelBuilder.BuildScenery = scenery; }
     }
 
     [Fact]
     public void Pressing_the_door_button_sounds_the_doors_opening_then_closing()
     {
         foreach (var name in new[] { SceneNames.LevelComplete, SceneNames.LevelFail, SceneNames.Menu }) SceneManager.Register(name, -1, () => { });
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
-        {
-            SceneManager.Register(SceneNames.Level(1), 7, () => LevelScene.Build(1));
-            SceneManager.LoadImmediate(SceneNames.Level(1));
-            Headless.Frames(2);
-            var hub = Whistlestop.FrontEnd.BGSoundManager.instance!;
-            var door = TrainController.instance!.DoorButton!;
+        SceneManager.Register(SceneNames.Level(1), 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
+        SceneManager.LoadImmediate(SceneNames.Level(1));
+        Headless.Frames(2);
+        var hub = Whistlestop.FrontEnd.BGSoundManager.instance!;
+        var door = TrainController.instance!.DoorButton!;
 
-            foreach (int effect in new[] { SoundIds.DoorsOpening, SoundIds.DoorsClosing })
-            {
-                // each press hides the button until the stop offers it again
-                door.SetActive(true);
-                Headless.Frames(1);
-                // the rectangle is measured from the top, the pointer from the bottom
-                var centre = door.GetComponent<Whistlestop.Engine.UI.RectTransform>()!.ScreenRect().Center;
-                Input.Simulate.Tap(new Vector2(centre.X, Screen.Height - centre.Y));
-                Headless.Frames(2);
-                Assert.Same(hub.SoundClips[effect], hub.Sources[1].Clip);
-            }
+        foreach (int effect in new[] { SoundIds.DoorsOpening, SoundIds.DoorsClosing })
+        {
+            // each press hides the button until the stop offers it again
+            door.SetActive(true);
+            Headless.Frames(1);
+            // the rectangle is measured from the top, the pointer from the bottom
+            var centre = door.GetComponent<Whistlestop.Engine.UI.RectTransform>()!.ScreenRect().Center;
+            Input.Simulate.Tap(new Vector2(centre.X, Screen.Height - centre.Y));
+            Headless.Frames(2);
+            Assert.Same(hub.SoundClips[effect], hub.Sources[1].Clip);
         }
-        finally { LevelBuilder.BuildScenery = scenery; }
     }
 }

@@ -10,34 +10,18 @@ namespace Whistlestop.Content.LevelBuilding;
 /// Turns a level file into the level's scene objects: the railway with its guidance, the terrain and scenery, and for
 /// every entry an object carrying the names, tags, layers and trigger volumes the game's rules look for, plus a data
 /// component holding the entry (<see cref="StationEntryData"/> and its siblings). Behaviour is not added here: the
-/// parts that give the route its rules find the data components (or <see cref="Current"/>) and attach their own.
-/// Call it from a scene's build action; everything wakes together when the build returns.
+/// parts that give the route its rules find the data components and attach their own. What is built depends only on
+/// the file and the <see cref="LevelBuildOptions"/> passed in. Call it from a scene's build action; everything wakes
+/// together when the build returns.
 /// </summary>
 public static partial class LevelBuilder
 {
-    /// <summary>The level built last; stays readable after its scene is gone.</summary>
-    public static LevelBuildResult? Current { get; private set; }
-
-    /// <summary>Raised at the end of every build, still inside the scene's build action.</summary>
-    public static event Action<LevelBuildResult>? LevelBuilt;
-
-    /// <summary>
-    /// Makes train <c>n</c> (1–6) under the given parent and returns its root. Replaced by the game's train rigs at
-    /// start-up; the default makes a bare stand-in with an "EngineCollider".
-    /// </summary>
-    public static Func<int, Transform, GameObject> TrainFactory = StandInTrain;
-
-    /// <summary>Whether to lay terrain, track meshes and scenery (tests of the rules can leave them out).</summary>
-    public static bool BuildScenery = true;
-
     /// <summary>Loads and checks level <paramref name="level"/> from the shipped files and builds it.</summary>
-    public static LevelBuildResult BuildLevel(int level) => Build(LevelLoader.LoadLevel(level));
+    public static LevelBuildResult BuildLevel(int level, LevelBuildOptions? options = null) => Build(LevelLoader.LoadLevel(level), options);
 
-    public static LevelBuildResult BuildFromFile(string path) => Build(LevelLoader.Load(path));
-
-    public static LevelBuildResult Build(LevelFile file)
+    public static LevelBuildResult Build(LevelFile file, LevelBuildOptions? options = null)
     {
-        var ctx = new BuildContext(file);
+        var ctx = new BuildContext(file, options ?? LevelBuildOptions.Default);
         var gameManager = new GameObject(ObjectNames.GameManager);
         var light = new GameObject(ObjectNames.DirectionalLight);
         light.Transform.Rotation = Mathx.Euler(48, -35, 0);
@@ -74,7 +58,7 @@ public static partial class LevelBuilder
         var snow = Skies.SnowEffect(weather.Transform);
 
         var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
-        if (BuildScenery) BuildWorld(ctx, terrain);
+        if (ctx.Scenery) BuildWorld(ctx, terrain);
 
         var result = new LevelBuildResult
         {
@@ -83,16 +67,19 @@ public static partial class LevelBuilder
             Rain = rain, Snow = snow, Terrain = terrain,
         };
         ApplyWeather(result, file.Weather);
-        Current = result;
-        LevelBuilt?.Invoke(result);
         return result;
     }
 
     /// <summary>Shared state of one build.</summary>
     internal sealed class BuildContext
     {
-        public BuildContext(LevelFile file) { File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); }
+        public BuildContext(LevelFile file, LevelBuildOptions options)
+        {
+            File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); Options = options;
+        }
         public LevelFile File { get; }
+        public LevelBuildOptions Options { get; }
+        public bool Scenery => Options.Scenery;
         public RouteGeometry Geometry { get; }
         public Random Random { get; }
         public GameObject RouteRoot = null!;
@@ -166,7 +153,8 @@ public static partial class LevelBuilder
         return go;
     }
 
-    private static GameObject StandInTrain(int n, Transform parent)
+    /// <summary>A bare train for tests of the rules: a root, an engine body and its "EngineCollider".</summary>
+    public static GameObject StandInTrain(int n, Transform parent)
     {
         var root = new GameObject($"Train{n}", parent);
         var engine = new GameObject(ObjectNames.Engine, root.Transform) { Tag = Tags.Playerbody, Layer = Layers.PlayerTrain };
@@ -184,7 +172,7 @@ public static partial class LevelBuilder
         var trains = new GameObject[6];
         for (int n = 1; n <= 6; n++)
         {
-            var t = TrainFactory(n, playerTrains.Transform);
+            var t = (ctx.Options.TrainFactory ?? StandInTrain)(n, playerTrains.Transform);
             if (t.Transform.Parent != playerTrains.Transform) t.Transform.SetParent(playerTrains.Transform, keepWorld: false);
             t.SetActive(false);
             trains[n - 1] = t;

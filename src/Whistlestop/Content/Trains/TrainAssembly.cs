@@ -19,28 +19,22 @@ public static class TrainAssembly
 {
     public const float PickupSeconds = 7f, DropSeconds = 6f;
 
-    private static Func<int, Transform, GameObject>? _factory;
-
-    /// <summary>Makes the level builder's trains complete player trains (a second call changes nothing).</summary>
-    public static void Install()
-    {
-        if (_factory != null && LevelBuilder.TrainFactory == _factory) return;
-        var bare = LevelBuilder.TrainFactory;
-        // the rigid-body trains need rails under them; on a route without physics rails the bare stand-in stays
-        LevelBuilder.TrainFactory = (n, parent) =>
-            Equip(World.FindObjectsOfType<RailTrack>(true).Count > 0 ? Rigs.TrainRigs.Build(n, parent) : bare(n, parent), n);
-        _factory = LevelBuilder.TrainFactory;
-    }
+    /// <summary>
+    /// The level's train factory: player train <paramref name="n"/> complete under <paramref name="parent"/>. The
+    /// rigid-body rigs need rails under them; on a route without physics rails the bare stand-in is equipped instead.
+    /// </summary>
+    public static GameObject PlayerTrain(int n, Transform parent)
+        => Equip(World.FindObjectsOfType<RailTrack>(true).Count > 0 ? Rigs.TrainRigs.Build(n, parent) : LevelBuilder.StandInTrain(n, parent), n);
 
     /// <summary>Completes train <paramref name="train"/> (1–6) on the bare rig <paramref name="root"/>; returns the root.</summary>
     /// <summary>Only the drawn models of every car, fitted to the rig (developer scenes use it on bare rigs).</summary>
     public static Transform[] DressCars(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         var cars = Cars(root, spec);
         for (int i = 0; i < cars.Length; i++)
         {
-            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
+            var model = TrainModels.Dress(cars[i].GameObject, train, i, i == 0);
             FitModel(model.Transform, cars[i], spec, i == 0);
         }
         return cars;
@@ -48,9 +42,7 @@ public static class TrainAssembly
 
     public static GameObject Equip(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
-        CabRay.Cast ??= CabPick.Cast;
-        TrainSelfControll.SpeedTracker ??= t => TrainSound.instance?.TrackSpeed(TrainController.instance?.inAction ?? false, t.CurSpeed);
+        var spec = TrainCatalogue.For(train);
 
         var cars = DressCars(root, train);
         var engine = cars[0];
@@ -118,9 +110,9 @@ public static class TrainAssembly
             for (int i = 1; root.Transform.Find(ObjectNames.Coach(i)) is { } coach; i++) own.Add(coach);
             return own.ToArray();
         }
-        var cars = new Transform[spec.CarCount];
+        var cars = new Transform[spec.Cars];
         cars[0] = engine;
-        for (int i = 1; i < spec.CarCount; i++)
+        for (int i = 1; i < spec.Cars; i++)
         {
             var car = root.Transform.Find(ObjectNames.Coach(i));
             if (car == null)
