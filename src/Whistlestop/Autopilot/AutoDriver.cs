@@ -92,7 +92,7 @@ public class AutoDriver : Component
         _wasBraking = c.Breaking;
 
         var situation = new DrivingSituation(At, speed, c.curSpeedLimit, train.MaxSpeed, c.StationsReached, RedSignalAhead(),
-            c.SelTrain <= 2 ? 4.5f : 5f, _brakeDecel);
+            TrainCatalogue.For(c.SelTrain).SpeedFactor, _brakeDecel);
         var d = DrivingPolicy.Decide(_plan, situation);
         LastDecision = d;
 

@@ -5,6 +5,7 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 using Whistlestop.Content.Art;
 using Whistlestop.Content.Models;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Benchmarks;
 
@@ -287,7 +288,7 @@ public static class RenderBenchmark
             var cam = camGo.AddComponent<Camera>();
             Renderer.Install();
             var engine = trainRoot.Transform.Find(ObjectNames.Engine)!;
-            var spec = TrainSpecs.For(train);
+            var spec = TrainCatalogue.For(train);
             shots ??= DefaultShots(engine, spec);
             foreach (var shot in shots)
             {

@@ -6,7 +6,7 @@ namespace Whistlestop;
 public static class GameSession
 {
     public const int LevelCount = 20;
-    public const int TrainCount = 6;
+    public const int TrainCount = Train.TrainCatalogue.Count;
 
     /// <summary>What the scenes of this run are built with. Nothing is drawn headless, so the land, track meshes and
     /// scenery are not made there: the rules' objects are.</summary>
@@ -14,7 +14,7 @@ public static class GameSession
 
     public static void Begin(CommandLine options)
     {
-        if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
+        if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>

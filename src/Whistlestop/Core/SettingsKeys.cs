@@ -15,7 +15,7 @@ public static class SettingsKeys
     public const string StarsSaved = "StarsSaved";
     /// <summary>int, 0: the coin balance.</summary>
     public const string TotalMoney = "TotalMoney";
-    /// <summary>int, presence tested: the selected train, 1 to 6.</summary>
+    /// <summary>int, presence tested: the selected train, 1 to 6; read through TrainCatalogue.Selected.</summary>
     public const string SelTrain = "SelTrain";
     /// <summary>int, 0: 1 when train N is owned; the key is this followed by N ("TrainStatus1" … "TrainStatus6").</summary>
     public const string TrainStatusPrefix = "TrainStatus";

@@ -130,9 +130,9 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         soundingHorn = false;
         instance = this;
 
-        // "SelTrain" outside the trains of this level only happens before the garage ever ran: drive the first one
-        SelTrain = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
-        if (SelTrain < 1 || SelTrain > Trains.Length) SelTrain = 1;
+        // the catalogue has already turned a stored number outside 1 to 6 into train 1
+        SelTrain = TrainCatalogue.Selected.Train;
+        if (SelTrain > Trains.Length) SelTrain = 1;
         if (Trains.Length > 0)
         {
             TrainOnTrack = Trains[SelTrain - 1];

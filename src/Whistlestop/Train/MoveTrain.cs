@@ -28,7 +28,7 @@ public sealed class MoveTrain : Component
 
     protected override void OnFirstFrame()
     {
-        power = TrainChoice.Power(TrainChoice.SelTrain);
+        power = TrainCatalogue.Selected.Power;
         if (!isCustomAI) Controller = World.Find(ObjectNames.GameManager)?.GetComponent<ITrainDriveInput>();
         rb = GetComponent<Rigidbody>();
         SetFlags();

@@ -26,7 +26,7 @@ public sealed class TrainSelfControll : Component
     protected override void OnFrame()
     {
         if (engineRb == null) return;
-        CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
+        CurSpeed = engineRb.Velocity.Length() * TrainCatalogue.Selected.SpeedFactor;
     }
 
     /// <summary>Each second the running sound follows the speed (quiet during a station stop).</summary>

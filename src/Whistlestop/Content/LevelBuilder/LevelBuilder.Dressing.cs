@@ -3,6 +3,7 @@ using Whistlestop.Content.Art;
 using Whistlestop.Content.Models;
 using Whistlestop.Engine;
 using Whistlestop.Route;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.LevelBuilding;
 
@@ -205,7 +206,7 @@ public static partial class LevelBuilder
     internal static void DressAiTrain(GameObject train, float length, int index)
     {
         int model = 3 + index % 4;
-        var spec = TrainSpecs.For(model);
+        var spec = TrainCatalogue.For(model);
         var root = new GameObject(ObjectNames.Model, train.Transform);
         root.Transform.LocalRotation = Mathx.Euler(0, 180, 0);
         float z = spec.EngineLength / 2;

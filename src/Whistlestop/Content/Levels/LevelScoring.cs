@@ -1,3 +1,5 @@
+using Whistlestop.Train;
+
 namespace Whistlestop.Content.Levels;
 
 /// <summary>
@@ -13,10 +15,10 @@ public static class LevelScoring
     public const float SecondsAtStart = 30f;
 
     /// <summary>The slowest train's top speed on the HUD, km/h.</summary>
-    public const float SlowestTopSpeed = 60f;
+    public static readonly float SlowestTopSpeed = TrainCatalogue.All.Min(t => t.MaxSpeed);
 
     /// <summary>HUD km/h per m/s of body speed for the heavy trains (the slower conversion).</summary>
-    public const float DisplayPerMetrePerSecond = 5f;
+    public static readonly float DisplayPerMetrePerSecond = TrainCatalogue.All.Max(t => t.SpeedFactor);
 
     /// <summary>Every horn zone sounded, every speed check passed within the limit.</summary>
     public static int BestXP(LevelFile f)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Content.Art;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.Models;
 

@@ -14,7 +14,7 @@ namespace Whistlestop.Content.TestTrack;
 public static class TestTrackScene
 {
 
-    public static void Build() => Build(TrainChoice.SelTrain);
+    public static void Build() => Build(TrainCatalogue.Selected.Train);
 
     public static GameObject Build(int train)
     {

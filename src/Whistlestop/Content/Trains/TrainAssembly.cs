@@ -30,11 +30,11 @@ public static class TrainAssembly
     /// <summary>Only the drawn models of every car, fitted to the rig (developer scenes use it on bare rigs).</summary>
     public static Transform[] DressCars(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         var cars = Cars(root, spec);
         for (int i = 0; i < cars.Length; i++)
         {
-            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
+            var model = TrainModels.Dress(cars[i].GameObject, train, i, i == 0);
             FitModel(model.Transform, cars[i], spec, i == 0);
         }
         return cars;
@@ -42,7 +42,7 @@ public static class TrainAssembly
 
     public static GameObject Equip(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
 
         var cars = DressCars(root, train);
         var engine = cars[0];
@@ -107,9 +107,9 @@ public static class TrainAssembly
             for (int i = 1; root.Transform.Find(ObjectNames.Coach(i)) is { } coach; i++) own.Add(coach);
             return own.ToArray();
         }
-        var cars = new Transform[spec.CarCount];
+        var cars = new Transform[spec.Cars];
         cars[0] = engine;
-        for (int i = 1; i < spec.CarCount; i++)
+        for (int i = 1; i < spec.Cars; i++)
         {
             var car = root.Transform.Find(ObjectNames.Coach(i));
             if (car == null)
