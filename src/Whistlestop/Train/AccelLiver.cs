@@ -124,6 +124,7 @@ public class AccelLiver : Component
     }
 
     /// <summary>After a stop in the cab view: the lever stands at the present throttle and is live again.</summary>
+    [MessageReceiver]
     public void RepositionLiver()
     {
         rotationX = (Controller?.Accel ?? 0) * (max - min);

@@ -18,7 +18,7 @@ public sealed class LevelRun
 {
     public int Level { get; private init; }
     public int TrainNumber { get; private init; }
-    public LevelFile File => World.FindObjectOfType<LevelRouteData>(true)!.File;
+    public LevelFile File => GameObject.Find("Route")!.GetComponent<LevelRouteData>()!.File;
 
     public TrainController C => TrainController.instance!;
     public GameObject Train => C.TrainOnTrack!;
