@@ -29,13 +29,13 @@ public static class LevelPlay
             c.TrainsPaarent = level.PlayerTrains;
         });
         var hud = LevelHud.Build(controller);
-        var routeView = hud.Transform.FindDeep(LevelHud.RouteViewName)?.GameObject.GetComponent<PictureInPicture>();
+        var routeView = hud.Transform.FindDeep(ObjectNames.RouteView)?.GameObject.GetComponent<PictureInPicture>();
         if (routeView != null) routeView.Target = level.WayCamera;
 
         foreach (var train in level.Trains)
         {
             PassengerRig.Ensure(train);
-            var engine = train.Transform.FindDeep(LevelNames.EngineCollider)?.GameObject;
+            var engine = train.Transform.FindDeep(ObjectNames.EngineCollider)?.GameObject;
             if (engine != null && engine.GetComponent<TrainWayProgress>() == null)
                 engine.AddComponent<TrainWayProgress>(w => { w.WayCamera = level.WayCamera; w.WC = level.WayPoints; });
         }

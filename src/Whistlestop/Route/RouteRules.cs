@@ -20,7 +20,7 @@ public static class RouteRules
     /// <summary>The engine's shape scores speed zones and checks; its car body (which hears the shape's contacts) the crashes and the horn.</summary>
     public static void AttachTrain(GameObject train)
     {
-        var shape = train.Transform.FindDeep(RouteTriggers.EngineCollider)?.GameObject;
+        var shape = train.Transform.FindDeep(ObjectNames.EngineCollider)?.GameObject;
         if (shape == null) return;
         if (shape.GetComponent<EngineCollision>() == null) shape.AddComponent<EngineCollision>();
         var body = shape.GetComponentInParent<Rigidbody>()?.GameObject ?? shape;

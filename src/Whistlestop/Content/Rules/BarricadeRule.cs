@@ -46,7 +46,7 @@ internal sealed class BarricadeRule : IEntryRule
         void Make(RoutePose pose, BarricadeEntry entry, bool onBranch)
         {
             var go = Place($"Barricade {++index}", group.Transform, pose);
-            go.Layer = LevelLayers.Track;
+            go.Layer = Layers.Track;
             go.Transform.Rotation = pose.Rotation;
             LevelShapes.Barricade(go);
             // The buffer stop stands on the ballast's top, facing the train.

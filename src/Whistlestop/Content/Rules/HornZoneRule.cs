@@ -65,8 +65,8 @@ internal sealed class HornZoneRule : IEntryRule
                 ModelKit.Place("WhistleBoard", SceneryModels.WhistleBoard(), root.Transform, Vector3.Zero)
                     .Transform.SetPositionAndRotation(whistle.Offset(LevelDimensions.LinesideOffset + 0.2f, -GroundDrop), whistle.FlatRotation);
             }
-            var enabler = TriggerAt(ctx, LevelNames.HornZoneEnebler, root.Transform, e.EnablerAt, 6);
-            var main = TriggerAlong(ctx.Geometry, LevelNames.HornZoneMain, root.Transform, e.MainFrom, e.MainTo, 9f);
+            var enabler = TriggerAt(ctx, ObjectNames.HornZoneEnebler, root.Transform, e.EnablerAt, 6);
+            var main = TriggerAlong(ctx.Geometry, ObjectNames.HornZoneMain, root.Transform, e.MainFrom, e.MainTo, 9f);
             var roadObject = new GameObject("Road", root.Transform);
             var a = ground - road * e.RoadLength;
             var b = ground + road * e.RoadLength;

@@ -25,7 +25,7 @@ internal sealed class SavePointRule : IEntryRule
         {
             var e = file.SavePoints[i];
             var pose = ctx.Geometry.PoseAt(e.At);
-            var go = new GameObject($"SavePoint {i + 1}", group.Transform) { Layer = LevelLayers.RouteTriggers };
+            var go = new GameObject($"SavePoint {i + 1}", group.Transform) { Layer = Layers.RouteTriggers };
             // The placement is where a restart puts the train: on the rails, along the track.
             go.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             LevelShapes.Box(go, new Vector3(LevelDimensions.TriggerWidth, LevelDimensions.TriggerHeight, 6), new Vector3(0, LevelDimensions.TriggerHeight / 2 - 0.5f, 0), trigger: true);

@@ -83,7 +83,7 @@ internal sealed class SignalRule : IEntryRule
             gate.Transform.Rotation = ArmRotation(-gatePose.Right * s, open: true);
             if (ctx.Scenery) DressGate(gate, 6f);
 
-            var crossing = new GameObject("CrossingTrack", root.Transform) { Layer = LevelLayers.Track };
+            var crossing = new GameObject("CrossingTrack", root.Transform) { Layer = Layers.Track };
             LevelShapes.RailGuide(crossing, new[] { start, end });
             crossing.AddComponent<CrossingTrackData>(d => { d.From = start; d.To = end; });
             var crossingLine = StraightLine(start, end, 8f);
@@ -119,11 +119,11 @@ internal sealed class SignalRule : IEntryRule
     {
         var train = new GameObject("AITrain", parent, active: false);
         train.Transform.SetPositionAndRotation(front, Mathx.LookRotation(-travel));
-        var body = new GameObject("Body", train.Transform) { Tag = LevelTags.DummyAI, Layer = LevelLayers.AiTrain };
+        var body = new GameObject("Body", train.Transform) { Tag = Tags.DummyAI, Layer = Layers.AiTrain };
         LevelShapes.Box(body, new Vector3(3, 4, length), new Vector3(0, 2.2f, length / 2), trigger: false);
-        var aiFront = new GameObject(LevelNames.AIFront, train.Transform) { Layer = LevelLayers.AiTrain };
+        var aiFront = new GameObject(ObjectNames.AIFront, train.Transform) { Layer = Layers.AiTrain };
         LevelShapes.Box(aiFront, new Vector3(2.5f, 3, 1.5f), new Vector3(0, 2, -1), trigger: true);
-        var aiBack = new GameObject(LevelNames.AIBack, train.Transform) { Layer = LevelLayers.AiTrain };
+        var aiBack = new GameObject(ObjectNames.AIBack, train.Transform) { Layer = Layers.AiTrain };
         LevelShapes.Box(aiBack, new Vector3(2.5f, 3, 1.5f), new Vector3(0, 2, length + 1), trigger: true);
         train.AddComponent<AiTrainData>(d => { d.Length = length; d.Travel = travel; });
         return train;
@@ -131,7 +131,7 @@ internal sealed class SignalRule : IEntryRule
 
     private static GameObject CrossingTrigger(string name, Transform parent, Vector3 at, Vector3 along)
     {
-        var go = new GameObject(name, parent) { Layer = LevelLayers.RouteTriggers };
+        var go = new GameObject(name, parent) { Layer = Layers.RouteTriggers };
         go.Transform.SetPositionAndRotation(at, Mathx.LookRotation(along));
         LevelShapes.Box(go, new Vector3(6, LevelDimensions.TriggerHeight, 4), new Vector3(0, LevelDimensions.TriggerHeight / 2 - 0.5f, 0), trigger: true);
         return go;

@@ -22,7 +22,7 @@ internal sealed class SpeedCheckRule : IEntryRule
         {
             var e = file.SpeedChecks[i];
             var check = TriggerAt(ctx, $"SpeedCheck {i + 1}", group.Transform, e.At, 4);
-            check.Tag = LevelTags.XPTrigger;
+            check.Tag = Tags.XPTrigger;
             int index = i + 1;
             check.AddComponent<SpeedCheckEntryData>(d => { d.Index = index; d.Entry = e; });
         }

@@ -32,7 +32,7 @@ internal sealed class SpeedZoneRule : IEntryRule
         {
             var e = file.SpeedZones[i];
             var zone = TriggerAt(ctx, $"SpeedZone {i + 1}", group.Transform, e.At, 4);
-            zone.Tag = LevelTags.SpeedZone;
+            zone.Tag = Tags.SpeedZone;
             var pose = ctx.Geometry.PoseAt(e.At);
             GameObject board, text;
             var boardAt = pose.Offset(SideSign(e.Side) * (LevelDimensions.LinesideOffset + 0.4f), -BallastDepth);

@@ -48,9 +48,9 @@ internal sealed class StationRule : IEntryRule
             var root = Place($"Station {i + 1}", group.Transform, ctx.Geometry.PoseAt(st.At));
             var platform = PlatformObject(ctx, root.Transform, st.At, st.PlatformLength, s);
             var spot = Place("ParkingSpot", root.Transform, ctx.Geometry.PoseAt(st.At));
-            var front = TriggerAt(ctx, LevelNames.FrontTrigger, spot.Transform, st.At, st.FrontTriggerLength);
+            var front = TriggerAt(ctx, ObjectNames.FrontTrigger, spot.Transform, st.At, st.FrontTriggerLength);
             float backCentre = st.At + 10 - st.PlatformLength + st.BackTriggerLength / 2;
-            var back = TriggerAt(ctx, LevelNames.BackTrigger, spot.Transform, backCentre, st.BackTriggerLength);
+            var back = TriggerAt(ctx, ObjectNames.BackTrigger, spot.Transform, backCentre, st.BackTriggerLength);
             var zone = TriggerAlong(ctx.Geometry, "StationTrigger", root.Transform, st.At - st.ApproachLength, st.At + st.DepartureLength, 10f);
             var chars = WaitingPeople(ctx, root.Transform, st.At, st.PlatformLength, s, st.WaitingPeople);
             if (ctx.Scenery)

@@ -26,7 +26,7 @@ internal sealed class WayPointRule : IEntryRule
 
     public void Build(LevelFile file, BuildContext ctx)
     {
-        var container = new GameObject(LevelNames.WayPoints);
+        var container = new GameObject(ObjectNames.WayPoints);
         var list = file.WayPoints.Count > 0
             ? file.WayPoints
             : Enumerable.Range(0, (int)(ctx.Geometry.Length / file.WayPointSpacing) + 1).Select(k => k * file.WayPointSpacing).ToList();
@@ -34,7 +34,7 @@ internal sealed class WayPointRule : IEntryRule
         {
             float at = Math.Clamp(list[k], 2, ctx.Geometry.Length - 2);
             var wp = TriggerAt(ctx, $"WayPoint {k}", container.Transform, at, 4);
-            var camRef = new GameObject(LevelNames.CamRef, wp.Transform);
+            var camRef = new GameObject(ObjectNames.CamRef, wp.Transform);
             camRef.Transform.Position = CamRefPosition(ctx.Geometry, at);
             int index = k;
             wp.AddComponent<WayPointData>(d => { d.Index = index; d.At = at; d.CamRef = camRef; });
