@@ -29,5 +29,6 @@ public static class SceneRegistry
         // Developer scenes:
         SceneManager.Register("TestTrack", -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
+        SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
     }
 }
