@@ -12,12 +12,12 @@ public sealed class SaveFailureNotice : Component
     public const string Message = "Progress cannot be saved: the game's data folder cannot be written (see whistlestop.log)";
     public const float ShowSeconds = 8f;
 
-    private ScreenText? text;
+    private ScreenText[] texts = [];
     private bool shown;
     private float left;
 
     /// <summary>What the notice shows now (empty while hidden).</summary>
-    public string ShownText => text?.Text ?? "";
+    public string ShownText => texts.Length > 0 ? texts[^1].Text : "";
 
     /// <summary>Makes the notice's object; call once, after <see cref="Prefs.Store"/> is set.</summary>
     public static SaveFailureNotice Create()
@@ -26,6 +26,14 @@ public sealed class SaveFailureNotice : Component
         // viewport units from the bottom left: the top middle of the screen
         go.Transform.Position = new Vector3(0.5f, 0.97f, 0);
         SceneManager.DontDestroyOnLoad(go);
+        // a dark copy two pixels down and right, drawn first, keeps the line readable over a bright sky
+        go.AddComponent<ScreenText>(t =>
+        {
+            t.FontSize = 22;
+            t.Anchor = TextAnchor.UpperCenter;
+            t.Color = new Color(0f, 0f, 0f, 0.7f);
+            t.PixelOffset = new Vector2(2, -2);
+        });
         go.AddComponent<ScreenText>(t =>
         {
             t.FontSize = 22;
@@ -35,25 +43,25 @@ public sealed class SaveFailureNotice : Component
         return go.AddComponent<SaveFailureNotice>();
     }
 
-    protected internal override void OnFirstFrame() => text = GetComponent<ScreenText>();
+    protected internal override void OnFirstFrame() => texts = GameObject.GetComponents<ScreenText>().ToArray();
 
     protected internal override void OnFrame()
     {
-        if (text == null) return;
+        if (texts.Length == 0) return;
         if (!shown)
         {
             if (Prefs.HasStore && Prefs.Store.SaveFailing)
             {
                 shown = true;
                 left = ShowSeconds;
-                text.Text = Message;
+                foreach (var t in texts) t.Text = Message;
             }
             return;
         }
         if (left > 0)
         {
             left -= Time.UnscaledDeltaTime;
-            if (left <= 0) text.Text = "";
+            if (left <= 0) foreach (var t in texts) t.Text = "";
         }
     }
 }

@@ -336,6 +336,19 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
 
+    [NotRootFact]
+    public void A_settings_file_the_game_may_not_read_is_moved_aside()
+    {
+        File.WriteAllText(folder.File("settings.json"), "{\"SelTrain\": 2}");
+        File.SetUnixFileMode(folder.File("settings.json"), UnixFileMode.None);
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal([AsideName], folder.FileNames());
+        Assert.Contains("cannot be opened", Assert.Single(log.Lines));
+    }
+
     [Fact]
     public void A_bad_array_is_logged_once_until_the_key_is_written_again()
     {

@@ -40,6 +40,7 @@ public class SaveKillTests
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"seed {seed}: {figures.Sum(f => f.Kills)} kills in {lanes} folders, {figures.Sum(f => f.DuringStart)} of them before the first write, " +
+            $"{figures.Sum(f => f.MidWrite)} between a temporary file's creation and its rename, " +
             $"counters reached {string.Join(", ", figures.Select(f => f.LastCounter))}, {clock.Elapsed.TotalSeconds:F1} s"));
         var problems = figures.SelectMany(f => f.Problems).ToArray();
         Assert.True(problems.Length == 0, $"seed {seed} ({SeedVariable}):\n" + string.Join("\n", problems.Take(20)));
@@ -67,7 +68,7 @@ public class SaveKillTests
         Assert.Contains("written", third.Output);
     }
 
-    public sealed record Figures(int Kills, int DuringStart, int LastCounter, List<string> Problems);
+    public sealed record Figures(int Kills, int DuringStart, int MidWrite, int LastCounter, List<string> Problems);
 
     /// <summary>One data folder: start a copy, kill it, check the folder, start the next.</summary>
     private sealed class Lane(int seed, int number)
@@ -75,6 +76,7 @@ public class SaveKillTests
         private readonly Random random = new(HashCode.Combine(seed, number));
         private readonly string folder = GameProcess.TempDir();
         private readonly List<string> problems = [];
+        private int midWrite;
 
         public Figures Run(int kills)
         {
@@ -110,7 +112,7 @@ public class SaveKillTests
                 }
                 counter = Check(kill, reported, counter);
             }
-            return new Figures(done, duringStart, counter, problems);
+            return new Figures(done, duringStart, midWrite, counter, problems);
         }
 
         /// <summary>What the next start finds; returns the counter read.</summary>
@@ -121,6 +123,7 @@ public class SaveKillTests
             int temporary = names.Count(n => n.StartsWith(SettingsStore.TemporaryFilePrefix, StringComparison.Ordinal));
             // a copy killed between creating its temporary file and the rename leaves one; the next start removes it
             if (temporary > 1) problems.Add($"{where}: {temporary} temporary files");
+            if (temporary == 1) midWrite++;
             var store = new SettingsStore(folder);
             names = Directory.GetFileSystemEntries(folder).Select(p => Path.GetFileName(p)!).ToArray();
             if (names.Any(n => n.StartsWith(SettingsStore.CorruptFilePrefix, StringComparison.Ordinal)))
@@ -131,25 +134,66 @@ public class SaveKillTests
             int counter = IntOf(store, SaveSoakScene.CounterKey, where) ?? 0;
             if (counter < reported) problems.Add($"{where}: the counter went back to {counter}");
             if (counter < before) problems.Add($"{where}: the counter fell from {before} to {counter}");
-            if (counter == 0) return counter;
-            // the other keys follow the counter in each frame, so they hold this frame's values or the last one's
-            int[] frames = counter > 1 ? [counter, counter - 1] : [counter];
-            bool partOfFirstFrame = counter == 1;
-            Expect(store, SaveSoakScene.LapKey, where, partOfFirstFrame, frames.Select(f => (object)(f % 60)));
-            Expect(store, SaveSoakScene.NegativeKey, where, partOfFirstFrame, frames.Select(f => (object)-f));
-            Expect(store, SaveSoakScene.TextKey, where, partOfFirstFrame, frames.Select(f => (object)SaveSoakScene.TextFor(f)));
-            Expect(store, SaveSoakScene.FlagKey, where, partOfFirstFrame, frames.Select(f => (object)(f % 2 == 0 ? "true" : "false")));
-            if (store.HasKey(SaveSoakScene.ArrayKey))
+
+            // Each frame writes the counter first and its other keys after it, so every other key holds the value of
+            // some frame no later than the counter's, no earlier than the last frame reported complete, and never
+            // earlier than at the last check (a kill in the middle of a frame can leave keys a few frames apart).
+            int lowest = Math.Max(reported, floor);
+            int newFloor = counter;
+            foreach (var key in new[] { SaveSoakScene.NegativeKey, SaveSoakScene.TextKey, SaveSoakScene.ArrayKey })
             {
-                var stored = store.GetIntArray(SaveSoakScene.ArrayKey);
-                if (!frames.Any(f => SaveSoakScene.ArrayFor(f).SequenceEqual(stored)))
-                    problems.Add($"{where}: {SaveSoakScene.ArrayKey} holds [{string.Join(", ", stored)}]");
+                int? frame = FrameOf(store, key, where);
+                if (frame == null)
+                {
+                    if (lowest > 0 || lastFrames.ContainsKey(key)) problems.Add($"{where}: {key} is missing");
+                    continue;
+                }
+                if (frame < lowest || frame > counter) problems.Add($"{where}: {key} is from frame {frame}, not within {lowest} to {counter}");
+                if (lastFrames.TryGetValue(key, out int last) && frame < last) problems.Add($"{where}: {key} went back from frame {last} to {frame}");
+                lastFrames[key] = frame.Value;
+                newFloor = Math.Min(newFloor, frame.Value);
             }
-            else if (!partOfFirstFrame)
+            // these two repeat from frame to frame: a value some frame in the range could have written
+            if (store.HasKey(SaveSoakScene.LapKey))
             {
-                problems.Add($"{where}: {SaveSoakScene.ArrayKey} is missing");
+                int lap = IntOf(store, SaveSoakScene.LapKey, where) ?? -1;
+                if (!Frames(lowest, counter).Any(f => f % 60 == lap)) problems.Add($"{where}: {SaveSoakScene.LapKey} holds {lap}");
             }
+            if (store.HasKey(SaveSoakScene.FlagKey))
+            {
+                var flag = store.GetString(SaveSoakScene.FlagKey, "(an integer)");
+                if (!Frames(lowest, counter).Any(f => flag == (f % 2 == 0 ? "true" : "false"))) problems.Add($"{where}: {SaveSoakScene.FlagKey} holds {flag}");
+            }
+            floor = newFloor;
             return counter;
+        }
+
+        private int floor;
+        private readonly Dictionary<string, int> lastFrames = [];
+
+        private static IEnumerable<int> Frames(int from, int to) => Enumerable.Range(Math.Max(from, 1), Math.Clamp(to - Math.Max(from, 1) + 1, 0, 120));
+
+        /// <summary>The frame a key's value was written in, read from the value itself; null when it is missing (a wrong one is a problem).</summary>
+        private int? FrameOf(SettingsStore store, string key, string where)
+        {
+            if (!store.HasKey(key)) return null;
+            if (key == SaveSoakScene.NegativeKey) return -IntOf(store, key, where);
+            var text = store.GetString(key, "\0");
+            if (text == "\0")
+            {
+                problems.Add($"{where}: {key} holds an integer");
+                return null;
+            }
+            if (key == SaveSoakScene.TextKey)
+            {
+                if (text.StartsWith("frame ", StringComparison.Ordinal) && int.TryParse(text.AsSpan(6), CultureInfo.InvariantCulture, out int n)) return n;
+                problems.Add($"{where}: {key} holds {text}");
+                return null;
+            }
+            var values = store.GetIntArray(key);
+            if (values.Length > 0 && SaveSoakScene.ArrayFor(values[0]).SequenceEqual(values)) return values[0];
+            problems.Add($"{where}: {key} holds [{string.Join(", ", values)}]");
+            return null;
         }
 
         private int? IntOf(SettingsStore store, string key, string where)
@@ -157,18 +201,6 @@ public class SaveKillTests
             if (!store.HasKey(key)) return null;
             if (store.GetString(key, "\0") != "\0") problems.Add($"{where}: {key} holds a string");
             return store.GetInt(key);
-        }
-
-        private void Expect(SettingsStore store, string key, string where, bool mayBeMissing, IEnumerable<object> allowed)
-        {
-            if (!store.HasKey(key))
-            {
-                if (!mayBeMissing) problems.Add($"{where}: {key} is missing");
-                return;
-            }
-            var options = allowed.ToArray();
-            object value = options[0] is int ? store.GetInt(key, int.MinValue) : store.GetString(key, "\0");
-            if (!options.Contains(value)) problems.Add($"{where}: {key} holds {value} (or the other type), expected one of {string.Join(", ", options)}");
         }
     }
 
