@@ -38,7 +38,7 @@ public static class Program
         Prefs.Store = new SettingsStore(Application.DataPath);
         SaveFailureNotice.Create();
         Rng.Reseed(options.Seed ?? Environment.TickCount);
-        SceneRegistry.RegisterAll();
+        SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
 
         if (options.Bench != null) return Benchmarks.BenchmarkCommand.Run(options);
 
@@ -76,7 +76,7 @@ public static class Program
         problem = null;
         if (options.Level is { } level)
         {
-            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists($"Level{level}"))
+            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists(SceneNames.Level(level)))
             {
                 problem = $"there is no level {level}; levels are numbered 1 to {GameSession.LevelCount}";
                 return null;
@@ -86,7 +86,7 @@ public static class Program
                 problem = $"there is no train {train}; trains are numbered 1 to {GameSession.TrainCount}";
                 return null;
             }
-            return $"Level{level}";
+            return SceneNames.Level(level);
         }
         if (options.Scene is { } scene)
         {
@@ -102,6 +102,6 @@ public static class Program
             problem = "--autoplay needs --level N";
             return null;
         }
-        return "Startup";
+        return SceneNames.Startup;
     }
 }

@@ -39,7 +39,6 @@ public class CamFollow : Component
     public float buildTexPageWidth = 1280f;
     public float buildTexPageHeight = 800f;
 
-    static CamFollow() => World.ResetHooks += () => { height = 6f; camview = 0; previouscam = 0; angle = 0; };
 
     protected override void OnFirstFrame()
     {

@@ -21,7 +21,7 @@ public static class RunReport
             ["stationsReached"] = null,
             ["totalStations"] = null,
         };
-        LevelFields?.Invoke(o);
+        Level.LevelReport.Fill(o);
         o["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3);
         o["wallSeconds"] = Math.Round(AppHost.WallSeconds, 3);
         o["frames"] = Time.FrameCount;
@@ -32,9 +32,6 @@ public static class RunReport
         o["seed"] = Rng.Seed;
         return o;
     }
-
-    /// <summary>Level play fills in its own fields (result, stars, XP, stations).</summary>
-    public static Action<JsonObject>? LevelFields { get; set; }
 
     public static void Write(string path, CommandLine options)
     {

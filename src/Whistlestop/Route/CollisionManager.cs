@@ -5,8 +5,6 @@ namespace Whistlestop.Route;
 /// <summary>On a collision shape of the player train: tells a platform's <see cref="ParkingSpot"/> which of its ends the shape is in.</summary>
 public class CollisionManager : Component
 {
-    public const string FrontTrigger = "FrontTrigger";
-    public const string BackTrigger = "BackTrigger";
 
     protected override void OnTriggerEnter(Collider other) => Mark(other, true);
 
@@ -16,10 +14,10 @@ public class CollisionManager : Component
     {
         if (!other.IsAlive) return;
         var name = other.GameObject.Name;
-        if (name != FrontTrigger && name != BackTrigger) return;
+        if (name != ObjectNames.FrontTrigger && name != ObjectNames.BackTrigger) return;
         var spot = other.Transform.Parent?.GameObject.GetComponent<ParkingSpot>();
         if (spot == null) return;
-        if (name == FrontTrigger) spot.FrontActive = inside;
+        if (name == ObjectNames.FrontTrigger) spot.FrontActive = inside;
         else spot.BackActive = inside;
     }
 }

@@ -10,7 +10,7 @@ public class TrackCustomizer : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name != "EngineCollider") return;
+        if (other.GameObject.Name != ObjectNames.EngineCollider) return;
         foreach (var t in TracksToDisable) t?.SetActive(false);
         foreach (var t in TracksToEnable) t?.SetActive(true);
     }

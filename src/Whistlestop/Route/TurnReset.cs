@@ -7,6 +7,6 @@ public class TurnReset : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == "EngineCollider") World.Destroy(GameObject);
+        if (other.GameObject.Name == ObjectNames.EngineCollider) World.Destroy(GameObject);
     }
 }

@@ -16,12 +16,12 @@ public class dooropencloseSound : Component, IPointerClickHandler
     {
         if (isopen)
         {
-            BGSoundManager.instance?.PlaySound(5);
+            BGSoundManager.instance?.PlaySound(SoundIds.DoorsClosing);
             isopen = false;
         }
         else
         {
-            BGSoundManager.instance?.PlaySound(4);
+            BGSoundManager.instance?.PlaySound(SoundIds.DoorsOpening);
             isopen = true;
         }
     }

@@ -23,8 +23,7 @@ public class testmoveDummy : Component
 
     protected override void OnFirstFrame()
     {
-        int sel = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
-        power = sel <= 2 ? 40 : 80;
+        power = TrainCatalogue.Selected.Power;
         rb = GetComponent<Rigidbody>();
         TempBoolForSpeed = true;
         TempBoolForSpeed2 = false;

@@ -33,7 +33,14 @@ public class AccelLiver : Component
     /// <summary>The lever of the train now driven (the last one created).</summary>
     public static AccelLiver? Live { get; private set; }
 
-    static AccelLiver() => World.ResetHooks += () => { AccelValue = 0; enabled = true; Live = null; };
+    /// <summary>A fresh world: no live lever, the shared throttle at rest.</summary>
+    internal static void ResetShared()
+    {
+        AccelValue = 0;
+        enabled = true;
+        Live = null;
+    }
+
 
     protected override void OnCreate()
     {
@@ -46,8 +53,8 @@ public class AccelLiver : Component
 
     protected override void OnFirstFrame()
     {
-        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Controller ??= GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFrame()

@@ -13,7 +13,6 @@ public class AccelSlider : Component
     public Slider? mySlider;
     public TrainController? Controller;
 
-    static AccelSlider() => World.ResetHooks += () => { Accel = 0; Breaking = false; };
 
     protected override void OnCreate() => mySlider ??= GetComponent<Slider>();
 

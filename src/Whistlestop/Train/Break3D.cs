@@ -13,9 +13,9 @@ public class Break3D : Component
 
     protected override void OnCreate()
     {
-        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
+        Controller ??= GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
         Anim ??= GetComponent<Animator>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFirstFrame() => controller = TrainController.instance;

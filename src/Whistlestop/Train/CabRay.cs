@@ -9,16 +9,14 @@ public static class CabRay
 {
     public const float Reach = 50f;
 
-    /// <summary>The physics ray cast: the shape a ray hits first within a distance, or null.</summary>
-    public static Func<Ray, float, Collider?>? Cast;
-
-    static CabRay() => World.ResetHooks += () => Cast = null;
+    /// <summary>The ray cast a touch uses: the cab's own pick by default; a test may stand in a shape of its own.</summary>
+    public static Func<Ray, float, Collider?> Cast = CabPick.Cast;
 
     public static bool Hits(Camera? cam, Vector2 screenPoint, string controlName)
     {
         if (cam == null || !cam.IsActiveAndEnabled) return false;
         var ray = cam.ScreenPointToRay(screenPoint);
-        var hit = Cast?.Invoke(ray, Reach);
+        var hit = Cast(ray, Reach);
         return hit != null && hit.IsAlive && hit.GameObject.Name == controlName;
     }
 }

@@ -28,8 +28,8 @@ public sealed class MoveTrain : Component
 
     protected override void OnFirstFrame()
     {
-        power = TrainChoice.Power(TrainChoice.SelTrain);
-        if (!isCustomAI) Controller = World.Find("GameManager")?.GetComponent<ITrainDriveInput>();
+        power = TrainCatalogue.Selected.Power;
+        if (!isCustomAI) Controller = World.Find(ObjectNames.GameManager)?.GetComponent<ITrainDriveInput>();
         rb = GetComponent<Rigidbody>();
         SetFlags();
         if (rb != null)

@@ -21,11 +21,9 @@ public class vSliderRam : Component
     /// <summary>Pixel rectangles (origin bottom-left) of the pictures, sized on the first frame from the 1280×800 layout.</summary>
     public Rect BackgroundRect, ThumbRect, BrakeRect;
 
-    /// <summary>The clip played by the brake button; looked up as "BRAKE" when not set.</summary>
+    /// <summary>The clip played by the brake button.</summary>
     public AudioClip? BrakeClip;
-    public static Func<string, AudioClip?>? ClipResources;
 
-    static vSliderRam() => World.ResetHooks += () => { TrainSpeedValue = 0; isBraking = false; };
 
     protected override void OnFirstFrame()
     {
@@ -39,7 +37,7 @@ public class vSliderRam : Component
     protected override void OnFrame()
     {
         if (!Input.PointerWentDown || !BrakeRect.Contains(Input.PointerPosition) || !CanBrakeSound) return;
-        var clip = BrakeClip ?? ClipResources?.Invoke("BRAKE");
+        var clip = BrakeClip;
         AudioSource.PlayClipAtPoint(clip, Camera.Main?.Transform.Position ?? Vector3.Zero);
         CanBrakeSound = false;
         Invoke(nameof(CanBrakeSound1), 6f);

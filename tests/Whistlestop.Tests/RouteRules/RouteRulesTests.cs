@@ -88,7 +88,7 @@ public class RouteRulesTests
         s.Controller.updateSpeedLimit(50);
         s.Controller.TotalXP = startXP;
         s.Controller.Speed = speed;
-        var check = Shape("SpeedCheck 1", EngineCollision.XPTriggerTag);
+        var check = Shape("SpeedCheck 1", Tags.XPTrigger);
 
         sensor.Enter(check);
         sensor.Enter(check);
@@ -104,7 +104,7 @@ public class RouteRulesTests
     {
         var s = Open();
         var sensor = Sensor<TestEngineCollision>(s);
-        var zoneShape = Shape("SpeedZone 1", EngineCollision.SpeedZoneTag);
+        var zoneShape = Shape("SpeedZone 1", Tags.SpeedZone);
         var zoneGo = zoneShape.GameObject;
         var board = new GameObject("Board", zoneGo.Transform);
         board.Transform.Position = new Vector3(4, 0, 30);
@@ -156,7 +156,7 @@ public class RouteRulesTests
         var s = Open();
         var sensor = s.Train.AddComponent<TestCheckCollisions>();
         s.Controller.TotalXP = 300;
-        var zone = Shape(HornZoneMainTrigger.ObjectName);
+        var zone = Shape(ObjectNames.HornZoneMain);
         foreach (char step in steps)
         {
             if (step == 'x') sensor.Exit(zone);

@@ -64,7 +64,7 @@ public class TrainAssemblyTests
             Assert.Same(root.Transform, view.Transform.Root);
         }
         var drive = m.AllCams[(int)CamView.DriveView]!;
-        Assert.Equal(TrainAssembly.DriverCamTag, drive.Tag);
+        Assert.Equal(Tags.DriverCam, drive.Tag);
         Assert.NotNull(drive.GetComponent<SmoothMouseLook>());
         Assert.NotNull(drive.GetComponent<TouchDragControll>());
         Assert.NotNull(m.AllCams[(int)CamView.FreeOrbit]!.GetComponent<MouseorbitImproved>()!.target);
@@ -141,11 +141,8 @@ public class TrainAssemblyTests
     public void Level_one_has_one_live_camera_through_the_start_shot_and_in_every_view()
     {
         foreach (var name in new[] { "LevelComplete", "LevelFail", "Menu" }) SceneManager.Register(name, -1, () => { });
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
         {
-            SceneManager.Register("Level1", 7, () => LevelScene.Build(1));
+            SceneManager.Register("Level1", 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
             SceneManager.LoadImmediate("Level1");
             var c = TrainController.instance!;
             var m = c.CManager!;
@@ -170,6 +167,5 @@ public class TrainAssemblyTests
                 Headless.Frames(2);
             }
         }
-        finally { LevelBuilder.BuildScenery = scenery; }
     }
 }
