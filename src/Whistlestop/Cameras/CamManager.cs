@@ -37,6 +37,7 @@ public class CamManager : Component
     }
 
     /// <summary>The ordinary view: camera button and HUD shown, the action camera off, the rig of the chosen view on.</summary>
+    [MessageReceiver]
     public void SetCam()
     {
         var c = Controller;
@@ -102,6 +103,7 @@ public class CamManager : Component
     }
 
     /// <summary>End of a station shot: both paths put away.</summary>
+    [MessageReceiver]
     public void FinishAction()
     {
         SetPathActive(0, false);

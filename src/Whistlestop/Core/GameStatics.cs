@@ -26,8 +26,6 @@ public static class GameStatics
         Train.AccelSlider.Accel = 0f;
         Train.AccelSlider.Breaking = false;
         Train.TurnSlider.OutputValue = 0f;
-        Train.vSliderRam.TrainSpeedValue = 0;
-        Train.vSliderRam.isBraking = false;
         Train.MenuTrainCollider.isMoving = false;
         Train.CabRay.Cast = Train.CabPick.Cast;
 

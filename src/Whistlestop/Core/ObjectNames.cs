@@ -58,6 +58,13 @@ public static class ObjectNames
     public const string LeftTrack = "LeftTrack";
     public const string RightTrack = "RightTrack";
 
+    // The follow camera rig.
+    public const string FollowCamButton = "cam";
+    public const string StartPos = "StartPos";
+    public const string Driverposition = "Driverposition";
+    public const string CrashCamera = "CrashCamera";
+    public const string Body_Main02 = "Body_Main02";
+
     // The HUD.
     public const string ThrottleSlider = "ThrottleSlider";
     public const string TurnSlider = "TurnSlider";

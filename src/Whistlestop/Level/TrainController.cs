@@ -17,7 +17,7 @@ namespace Whistlestop.Level;
 /// </summary>
 public partial class TrainController : Component, Train.ITrainDriveInput
 {
-    /// <summary>Throttle 0–1: copied from the throttle slider every frame; 0 at a station stop and on the brake.</summary>
+    /// <summary>Throttle 0–1: set by the control that owns it (the slider, in the cab the lever); 0 at a station stop and on the brake.</summary>
     public float Accel;
     public bool Breaking;
     float Train.ITrainDriveInput.Accel => Accel;
@@ -167,7 +167,8 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     {
         // last frame's throttle releases the brake
         if (Accel > 0) Breaking = false;
-        if (AccelSlider != null) Accel = AccelSlider.Value;
+        // the slider's value, or in the cab the lever's: only the control that owns the throttle sets it
+        ThrottleOwner.Read(this);
         if (Accel > 0 && Trainfreezed)
         {
             Trainfreezed = false;
@@ -346,9 +347,8 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public void HaltBreak()
     {
         BGSoundManager.instance?.PlaySound(SoundIds.Brake);
-        if (AccelSlider != null) AccelSlider.Value = 0f;
+        ThrottleOwner.Brake(this);
         Breaking = true;
-        Accel = 0f;
     }
 
     public void BreakSound() { }

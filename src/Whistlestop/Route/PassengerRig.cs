@@ -50,8 +50,10 @@ public class PassengerRig : Component
     private static void Point(GameObject path, Vector3 local) => new GameObject("Point", path.Transform).Transform.LocalPosition = local;
 
     // Handlers on the train's root run before those of its passengers, so the group has turned before they move.
+    [MessageReceiver]
     public void Reposition() => FaceNearestPlatform();
 
+    [MessageReceiver]
     public void StepOut() => FaceNearestPlatform();
 
     private bool _onLeft;

@@ -4,7 +4,7 @@ using Whistlestop.FrontEnd;
 
 namespace Whistlestop.Route;
 
-#pragma warning disable CS8981 // the scene data names the component in lower case
+#pragma warning disable CS8981 // the game names this component in lower case
 /// <summary>The door button's own sound: the first click opens (effect 4), the next closes (effect 5), and so on.</summary>
 public class dooropencloseSound : Component, IPointerClickHandler
 {

@@ -34,7 +34,6 @@ public class testmoveDummy : Component
             rb.AngularDrag = 0.8f;
         }
         TrainLayers.Apply();
-        vSliderRam.TrainSpeedValue = 0;
     }
 
     protected override void OnPhysicsStep()
@@ -46,6 +45,7 @@ public class testmoveDummy : Component
         rb.AddRelativeTorque(new Vector3(Torque, 0, 0));
     }
 
+    [MessageReceiver]
     public void FreezTrain()
     {
         if (rb == null) return;
@@ -54,6 +54,7 @@ public class testmoveDummy : Component
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
+    [MessageReceiver]
     public void LimitedFreez()
     {
         if (rb == null) return;
@@ -61,6 +62,7 @@ public class testmoveDummy : Component
         rb.AngularDrag = 10f;
     }
 
+    [MessageReceiver]
     public void unFreezTrain()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

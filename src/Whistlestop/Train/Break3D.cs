@@ -34,7 +34,7 @@ public class Break3D : Component
         c.Scon?.BreakHelper3D(false);
         Anim?.SetBool("Breaking", true);
         TrainController.mouseOverUI = true;
-        c.Accel = 0;
+        ThrottleOwner.Brake(c);
         c.Breaking = true;
     }
 

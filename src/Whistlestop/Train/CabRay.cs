@@ -4,7 +4,8 @@ using Whistlestop.Engine;
 namespace Whistlestop.Train;
 
 /// <summary>How a touch grabs a cab control: a ray from the cab camera through the touch point must hit a shape whose
-/// scene object has the control's name. A camera that is not live (another view is shown) grabs nothing.</summary>
+/// scene object has the control's name. A camera that is not live (another view is shown) grabs nothing, and a touch
+/// on the HUD is the HUD's: it does not reach through to the cab behind it.</summary>
 public static class CabRay
 {
     public const float Reach = 50f;
@@ -14,7 +15,7 @@ public static class CabRay
 
     public static bool Hits(Camera? cam, Vector2 screenPoint, string controlName)
     {
-        if (cam == null || !cam.IsActiveAndEnabled) return false;
+        if (cam == null || !cam.IsActiveAndEnabled || Engine.UI.EventSystem.IsPointerOverUI) return false;
         var ray = cam.ScreenPointToRay(screenPoint);
         var hit = Cast(ray, Reach);
         return hit != null && hit.IsAlive && hit.GameObject.Name == controlName;

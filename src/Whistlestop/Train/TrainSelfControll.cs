@@ -11,7 +11,7 @@ public sealed class TrainSelfControll : Component
     public static TrainSelfControll? instance;
     public GameObject? AccelHelp, BreakHelp, TurnHelp;
     public bool CanShowHelp;
-    /// <summary>Set in the scene; not used by the code.</summary>
+    /// <summary>Nothing reads it; no builder sets it.</summary>
     public Component? EngineSource;
 
 
@@ -32,12 +32,14 @@ public sealed class TrainSelfControll : Component
     /// <summary>Each second the running sound follows the speed (quiet during a station stop).</summary>
     public void TrackTheSpeed() => TrainSound.instance?.TrackSpeed(Level.TrainController.instance?.inAction ?? false, CurSpeed);
 
+    [MessageReceiver]
     public void OpenAllDoors()
     {
         BroadcastMessage(Msg.OpenDoor);
         BroadcastMessage(Msg.StepIn);
     }
 
+    [MessageReceiver]
     public void CloseAllDoors() => BroadcastMessage(Msg.CloseDoor);
 
     public void DropThem()

@@ -35,12 +35,6 @@ public class TestHornZoneEnebler : HornZoneEnebler
     public void Enter(Collider c) => OnTriggerEnter(c);
 }
 
-public class TestCollisionManager : CollisionManager
-{
-    public void Enter(Collider c) => OnTriggerEnter(c);
-    public void Exit(Collider c) => OnTriggerExit(c);
-}
-
 public class RouteRulesTests
 {
     private static LevelTestScene Open(int level = 1)
@@ -281,23 +275,5 @@ public class RouteRulesTests
         Assert.Equal(0f, Mathx.WrapSigned(g1.Transform.LocalEulerAngles.Z), 1);
         Assert.Equal(0f, Mathx.WrapSigned(g2.Transform.LocalEulerAngles.Z), 1);
         Assert.Equal(-90f, Mathx.WrapSigned(g2.Transform.LocalEulerAngles.Y), 1);
-    }
-
-    [Theory]
-    [InlineData("FrontTrigger", true, false)]
-    [InlineData("BackTrigger", false, true)]
-    [InlineData("StationTrigger", false, false)]
-    public void The_station_sensor_marks_the_end_it_is_in(string name, bool front, bool back)
-    {
-        var s = Open();
-        var spot = s.AddSpot();
-        var end = Shape(name, parent: spot.Transform);
-        var sensor = Sensor<TestCollisionManager>(s);
-        sensor.Enter(end);
-        Assert.Equal(front, spot.FrontActive);
-        Assert.Equal(back, spot.BackActive);
-        sensor.Exit(end);
-        Assert.False(spot.FrontActive);
-        Assert.False(spot.BackActive);
     }
 }

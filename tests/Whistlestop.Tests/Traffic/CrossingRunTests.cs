@@ -32,7 +32,7 @@ public class CrossingRunTests
     /// <summary>Stands in for the player's engine: a kinematic box named like it, on the player train's layer.</summary>
     private static GameObject EngineProbe(Vector3 at)
     {
-        var go = new GameObject(RouteTriggers.EngineCollider) { Layer = Layers.PlayerTrain };
+        var go = new GameObject(ObjectNames.EngineCollider) { Layer = Layers.PlayerTrain };
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         go.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.8f, 2.6f, 4f); b.Center = new Vector3(0, 2f, 0); });
@@ -87,7 +87,7 @@ public class CrossingRunTests
         var result = _built!;
         Assert.All(result.Trains, t =>
         {
-            var shape = t.Transform.FindDeep(RouteTriggers.EngineCollider)!;
+            var shape = t.Transform.FindDeep(ObjectNames.EngineCollider)!;
             Assert.NotNull(shape.GameObject.GetComponent<EngineCollision>());
             Assert.NotNull(shape.GameObject.GetComponentInParent<CheckCollisions>());
         });

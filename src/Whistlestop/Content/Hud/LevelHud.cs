@@ -3,12 +3,14 @@ using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
 using Whistlestop.FrontEnd;
 using Whistlestop.Level;
+using Whistlestop.Route;
+using Whistlestop.Train;
 using static Whistlestop.Content.Hud.HudWidgets;
 
 namespace Whistlestop.Content.Hud;
 
 /// <summary>
-/// The heads-up display of a level on the 1280×800 reference, in the manner of a phone driving game: the clock, XP
+/// The heads-up display of a level on the 1280×800 reference: the clock, XP
 /// and pause at the top left; the route picture, the camera button and the speed-limit sign at the top right; the
 /// speed dial with brake, horn and siren at the bottom right; the throttle and turn sliders at the bottom left; the
 /// door button, the turn arrows and the messages in the middle; the pause panel and the tutorial pop-ups above all.
@@ -149,18 +151,18 @@ public static class LevelHud
         brakeHold.Down.AddListener(lc.HaltBreak);
         brakeHold.Down.AddListener(lc.BreakSound);
         brakeHold.Up.AddListener(lc.StopBreakSound);
-        ControlTouch.Mark(brake.GameObject);
+        CheckMouseOverUI.Mark(brake.GameObject);
 
         var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, IconKind.Horn);
         var hornHold = horn.GameObject.AddComponent<HoldButton>();
         hornHold.Down.AddListener(() => { lc.HornAction(true); lc.HornSound(); });
         hornHold.Up.AddListener(() => lc.HornAction(false));
-        ControlTouch.Mark(horn.GameObject);
+        CheckMouseOverUI.Mark(horn.GameObject);
 
         var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, IconKind.SirenOff,
             onClick: lc.SirenSound);
         siren.GameObject.AddComponent<SirenLamp>(s => s.Icon = IconOf(siren));
-        ControlTouch.Mark(siren.GameObject);
+        CheckMouseOverUI.Mark(siren.GameObject);
     }
 
     private static void BuildControls(TrainController lc, GameObject canvasGo)
@@ -203,7 +205,7 @@ public static class LevelHud
         });
         lc.AccelSlider = slider;
         Text(controls, "ThrottleCaption", "POWER", 18, BottomLeft, new Vector2(36, 400), new Vector2(112, 24), color: Accent);
-        ControlTouch.Mark(throttle);
+        CheckMouseOverUI.Mark(throttle);
 
         // the turn slider: the thumb is pulled left or right for the next junction and springs back
         var turn = Element(ObjectNames.TurnSlider, controls, BottomLeft, new Vector2(176, 36), new Vector2(300, 92));
@@ -222,7 +224,7 @@ public static class LevelHud
             i.RaycastTarget = false;
         });
         Text(controls, "TurnCaption", "TURN", 18, BottomLeft, new Vector2(176, 132), new Vector2(300, 24), color: Accent);
-        ControlTouch.Mark(turn);
+        CheckMouseOverUI.Mark(turn);
     }
 
     private static void BuildMiddle(TrainController lc, GameObject hud, GameObject canvasGo)
@@ -233,6 +235,8 @@ public static class LevelHud
         lc.DoorButton = door.GameObject;
         lc.DoorSprites = new Sprite?[] { Sprite.FromIcon(IconKind.DoorOpen), Sprite.FromIcon(IconKind.DoorClose) };
         door.GameObject.AddComponent<Pulse>();
+        // added after the button's click sound, so the door sound is the one heard
+        door.GameObject.AddComponent<dooropencloseSound>();
 
         lc.TurnIndicators = new GameObject?[]
         {

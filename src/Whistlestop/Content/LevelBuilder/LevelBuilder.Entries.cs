@@ -306,7 +306,7 @@ public static partial class LevelBuilder
             var go = Place($"Barricade {++index}", group.Transform, pose);
             go.Layer = LevelLayers.Track;
             go.Transform.Rotation = pose.Rotation;
-            LevelShapes.Box(go, new Vector3(3.2f, 1.6f, 1.2f), new Vector3(0, 0.5f, 0), trigger: false);
+            LevelShapes.Barricade(go);
             // The buffer stop stands on the ballast's top, facing the train.
             if (ctx.Scenery) ModelKit.Place("BufferStop", SceneryModels.Barricade(), go.Transform, new Vector3(0, -0.33f, 0));
             int n = index;

@@ -22,14 +22,14 @@ public class HudLink : Component
         if (throttle != null)
         {
             if (throttle.GetComponent<AccelSlider>() == null) throttle.AddComponent<AccelSlider>();
-            if (throttle.GetComponent<CheckMouseOverUI>() == null) throttle.AddComponent<CheckMouseOverUI>();
+            CheckMouseOverUI.Mark(throttle);
         }
         var turn = root.FindDeep(ObjectNames.TurnSlider)?.GameObject;
         if (turn != null)
         {
             var thumb = turn.Transform.FindDeep(ObjectNames.Thumb)?.GameObject;
             if (turn.GetComponent<TurnSlider>() == null) turn.AddComponent<TurnSlider>(t => t.Thumb = thumb);
-            if (turn.GetComponent<CheckMouseOverUI>() == null) turn.AddComponent<CheckMouseOverUI>();
+            CheckMouseOverUI.Mark(turn);
         }
     }
 }

@@ -46,6 +46,9 @@ public static class TrainAssembly
 
         var cars = DressCars(root, train);
         var engine = cars[0];
+        // every body of the train, car or wheel set, rides the rails: one that lands on the ground ends the level
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(true))
+            if (body.GetComponent<GroundLevelFail>() == null) body.GameObject.AddComponent<GroundLevelFail>();
         foreach (var car in cars)
         {
             var doors = car.Find(ObjectNames.Model)?.Find(ObjectNames.Doors);
@@ -325,7 +328,7 @@ public static class TrainAssembly
         go.AddComponent<TrainSound>(t =>
         {
             t.trainWithRain = SoundLibrary.TrainRunningRain;
-            t.rb = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == "Rigidbody");
+            t.rb = go.GetComponent<Rigidbody>();
         });
     }
 
