@@ -1,3 +1,4 @@
+using Whistlestop.Controls;
 using Whistlestop.Engine;
 
 namespace Whistlestop;
@@ -6,11 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
+        var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine($"Whistlestop: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
         try
@@ -24,14 +25,22 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(GameOptions options)
     {
+        // what the run will write is tried first, so that it is refused now rather than lost at the end
+        if (StartupChecks.Problem(options) is { } refused)
+        {
+            Console.Error.WriteLine($"Whistlestop: {refused}");
+            return 2;
+        }
         Application.DataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.DataPath);
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
         Prefs.Store = new SettingsStore(Application.DataPath);
         Rng.Reseed(options.Seed ?? Environment.TickCount);
         SceneRegistry.RegisterAll();
+        InputBindings.Install();
+        Content.Art.GameIcons.Register();
 
         if (options.Bench != null) return Benchmarks.BenchmarkCommand.Run(options);
 
@@ -60,11 +69,31 @@ public static class Program
             BeforeStartScene = () => GameSession.Begin(options),
             RunFinished = () => GameSession.RunFinished(options),
         });
-        if (options.Report != null) RunReport.Write(options.Report, options);
+        return Finish(options, code);
+    }
+
+    /// <summary>After the run: say what could not be saved (one line, exit 1), write the report.</summary>
+    private static int Finish(GameOptions options, int code)
+    {
+        if (AppHost.ScreenshotProblem is { } shot)
+        {
+            Console.Error.WriteLine($"Whistlestop: {shot}");
+            code = Math.Max(code, 1);
+        }
+        if (options.Report == null) return code;
+        try
+        {
+            RunReport.Write(options.Report, options);
+        }
+        catch (Exception e) when (StartupChecks.IsPathError(e))
+        {
+            Console.Error.WriteLine($"Whistlestop: the run report could not be written to {options.Report}: {e.Message}");
+            code = Math.Max(code, 1);
+        }
         return code;
     }
 
-    private static string? StartScene(CommandLine options, out string? problem)
+    private static string? StartScene(GameOptions options, out string? problem)
     {
         problem = null;
         if (options.Level is { } level)

@@ -8,7 +8,7 @@ public static class GameSession
     public const int LevelCount = 20;
     public const int TrainCount = 6;
 
-    public static void Begin(CommandLine options)
+    public static void Begin(GameOptions options)
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
         // Nothing is drawn headless, so the land, track meshes and scenery are not made: the rules' objects are.
@@ -18,7 +18,7 @@ public static class GameSession
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>
-    public static bool RunFinished(CommandLine options)
+    public static bool RunFinished(GameOptions options)
     {
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;
