@@ -165,11 +165,12 @@ public static class AppHost
     private static int RunHeadless(AppOptions options, AppSetup setup)
     {
         var sw = new Stopwatch();
+        long frames = 0;
         while (!ShouldStop(options, setup))
         {
             sw.Restart();
             EngineLoop.Tick(Headless.FrameSeconds);
-            RunSeconds += Headless.FrameSeconds;
+            RunSeconds = ++frames * Headless.FrameSeconds;   // counted, not summed, so 3 s are exactly 180 frames
             Frames.Add(sw.Elapsed.TotalMilliseconds);
         }
         return Application.ExitCode;

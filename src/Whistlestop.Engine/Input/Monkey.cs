@@ -15,7 +15,9 @@ public sealed class Monkey
     /// <summary>What the monkey did, for the run report.</summary>
     public sealed class Counts
     {
-        public int Taps, ButtonTaps, Drags, Moves, KeyPresses, KeyHolds, Scrolls, Resizes;
+        public int Taps, ButtonTaps, Drags, Moves, KeyPresses, KeyHolds, Scrolls, Resizes, SceneLoads;
+        /// <summary>Scenes opened while the monkey played, each once, in the order first seen.</summary>
+        public readonly List<string> Scenes = new();
     }
 
     private static readonly Key[] OtherKeys = BuildOtherKeys();
@@ -50,6 +52,8 @@ public sealed class Monkey
         var m = new Monkey(seconds, seed);
         Current = m;
         EngineLoop.BeforeFrame += m.Step;
+        SceneManager.SceneLoaded += m.Loaded;
+        if (SceneManager.ActiveSceneName is { Length: > 0 } open) m.Did.Scenes.Add(open);
         return m;
     }
 
@@ -58,7 +62,15 @@ public sealed class Monkey
     {
         if (Current is not { } m) return;
         EngineLoop.BeforeFrame -= m.Step;
+        SceneManager.SceneLoaded -= m.Loaded;
         m.LetGo();
+    }
+
+    private void Loaded(SceneHandle scene)
+    {
+        if (_done) return;
+        Did.SceneLoads++;
+        if (!Did.Scenes.Contains(scene.Name)) Did.Scenes.Add(scene.Name);
     }
 
     private static Key[] BuildOtherKeys()
