@@ -88,25 +88,24 @@ internal static unsafe class GlfwEventTap
     }
 
     /// <summary>
-    /// Takes one frame's worth of events into the button and key states: events apply in order until one would
-    /// change a button or key that already changed this frame; that one and the rest wait for the next frame.
+    /// Takes one frame's worth of events into the button and key states. A button or key changes at most once a
+    /// frame: its later events wait, in order, for the next frames, so a press and a release between two frames are
+    /// seen as down on one frame and up on the next. Other buttons and keys are not held back by it.
     /// </summary>
     internal static void ApplyOneFrame(Queue<Event> queue, bool[] buttons, bool[] keys)
     {
-        if (queue.Count == 0) return;
-        Span<int> changed = stackalloc int[8];
+        int count = queue.Count;
+        if (count == 0) return;
+        Span<int> changed = stackalloc int[16];
         int n = 0;
-        while (queue.Count > 0)
+        for (int i = 0; i < count; i++)
         {
-            var e = queue.Peek();
+            var e = queue.Dequeue();
             int id = e.IsKey ? 1000 + e.Code : e.Code;
-            if (changed[..n].Contains(id)) break;
-            queue.Dequeue();
+            if (changed[..n].Contains(id) || n == changed.Length) { queue.Enqueue(e); continue; }
             var target = e.IsKey ? keys : buttons;
-            if ((uint)e.Code >= (uint)target.Length) continue;
-            if (target[e.Code] == e.Down) continue;   // no change (a release of a press made before the tap)
+            if ((uint)e.Code >= (uint)target.Length || target[e.Code] == e.Down) continue;   // a release of a press made before the tap
             target[e.Code] = e.Down;
-            if (n == changed.Length) break;
             changed[n++] = id;
         }
     }

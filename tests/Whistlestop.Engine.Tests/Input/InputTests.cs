@@ -127,3 +127,45 @@ public class InputTests
         Assert.Throws<ArgumentException>(() => new ActionTable<Act>((Act.Go, new[] { Key.G }, null, "a"), (Act.Go, new[] { Key.H }, null, "b")));
     }
 }
+
+public class WindowEventQueueTests
+{
+    private static GlfwEventTap.Event Button(int b, bool down) => new(false, b, down);
+    private static GlfwEventTap.Event KeyEvent(int k, bool down) => new(true, k, down);
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_down_on_one_frame_and_up_on_the_next()
+    {
+        var q = new Queue<GlfwEventTap.Event>(new[] { Button(0, true), Button(0, false), KeyEvent(301, true), KeyEvent(301, false) });
+        var buttons = new bool[3];
+        var keys = new bool[512];
+        var seen = new List<(bool, bool)>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            GlfwEventTap.ApplyOneFrame(q, buttons, keys);
+            seen.Add((buttons[0], keys[301]));
+        }
+        Assert.Equal(new[] { (true, true), (false, false), (false, false) }, seen);
+    }
+
+    [Fact]
+    public void Other_buttons_of_the_same_frame_are_not_held_back_and_a_stray_release_is_dropped()
+    {
+        var q = new Queue<GlfwEventTap.Event>(new[] { Button(1, false), Button(0, true), Button(2, true) });
+        var buttons = new bool[3];
+        GlfwEventTap.ApplyOneFrame(q, buttons, new bool[512]);
+        Assert.Equal(new[] { true, false, true }, buttons);
+        Assert.Empty(q);
+    }
+
+    [Fact]
+    public void The_shipped_raylib_library_carries_the_functions_the_tap_needs()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!File.Exists(lib)) return;
+        var found = ElfSymbols.Read(lib, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+        Assert.Equal(3, found.Count);
+        Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
+    }
+}
