@@ -14,7 +14,7 @@ public class WindowInputTests
         var dir = GameProcess.TempDir();
         var report = Path.Combine(dir, "r.json");
         // the menu's play button sits 80 px below the middle of a 1280×800 window
-        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "8", "--data-dir", dir, "--report", report) + """
+        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", dir, "--report", report) + """
             xdotool mousemove --window "$win" 640 480 click 1
             wait $pid
             """, dir);
@@ -29,13 +29,13 @@ public class WindowInputTests
         var data = Path.Combine(dir, "data");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
-        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "7", "--data-dir", data) + """
+        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", data) + """
             xdotool key F12
-            sleep 0.6
-            xdotool keydown F12; sleep 0.3; xdotool keyup F12
-            sleep 0.6
-            xdotool keydown ctrl; xdotool keydown F12; sleep 0.3; xdotool keyup F12; sleep 0.6
-            xdotool keydown F12; sleep 0.3; xdotool keyup F12; xdotool keyup ctrl
+            sleep 0.4
+            xdotool keydown F12; sleep 0.2; xdotool keyup F12
+            sleep 0.4
+            xdotool keydown ctrl; xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.4
+            xdotool keydown F12; sleep 0.2; xdotool keyup F12; xdotool keyup ctrl
             wait $pid
             """, work);
         Assert.True(r.ExitCode == 0, r.Errors);
@@ -54,7 +54,7 @@ public class WindowInputTests
     {
         var dir = GameProcess.TempDir();
         var shot = Path.Combine(dir, "full.png");
-        var args = new List<string> { "--scene", "Menu", "--width", "900", "--height", "600", "--screenshot", shot, "--at", "4", "--data-dir", dir };
+        var args = new List<string> { "--scene", "Menu", "--width", "900", "--height", "600", "--screenshot", shot, "--at", "3", "--data-dir", dir };
         if (how == "--fullscreen") args.Add("--fullscreen");
         var r = WindowScript.Run(WindowScript.StartGame(args.ToArray()) + (how == "F11" ? "xdotool key F11\n" : "") + "wait $pid\n", dir);
         Assert.True(r.ExitCode == 0, r.Errors);

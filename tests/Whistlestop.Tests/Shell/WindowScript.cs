@@ -37,7 +37,7 @@ public static class WindowScript
         pid=$!
         win=$(xdotool search --sync --onlyvisible --name '^Whistlestop$' | head -1)
         xdotool mousemove --window "$win" 10 10
-        sleep 2
+        sleep 1.5
 
         """;
 
