@@ -7,11 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = GameOptions.Parse(args, out var error);
+        var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine($"Whistlestop: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
         try
@@ -25,7 +25,7 @@ public static class Program
         }
     }
 
-    private static int Run(GameOptions options)
+    private static int Run(LaunchOptions options)
     {
         // what the run will write is tried first, so that it is refused now rather than lost at the end
         if (StartupChecks.Problem(options) is { } refused)
@@ -38,7 +38,7 @@ public static class Program
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
         Prefs.Store = new SettingsStore(Application.DataPath);
         Rng.Reseed(options.Seed ?? Environment.TickCount);
-        SceneRegistry.RegisterAll();
+        SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
         InputBindings.Install();
         Content.Art.GameIcons.Register();
 
@@ -73,7 +73,7 @@ public static class Program
     }
 
     /// <summary>After the run: say what could not be saved (one line, exit 1), write the report.</summary>
-    private static int Finish(GameOptions options, int code)
+    private static int Finish(LaunchOptions options, int code)
     {
         if (AppHost.ScreenshotProblem is { } shot)
         {
@@ -93,12 +93,12 @@ public static class Program
         return code;
     }
 
-    private static string? StartScene(GameOptions options, out string? problem)
+    private static string? StartScene(LaunchOptions options, out string? problem)
     {
         problem = null;
         if (options.Level is { } level)
         {
-            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists($"Level{level}"))
+            if (level < 1 || level > GameSession.LevelCount || !SceneManager.Exists(SceneNames.Level(level)))
             {
                 problem = $"there is no level {level}; levels are numbered 1 to {GameSession.LevelCount}";
                 return null;
@@ -108,7 +108,7 @@ public static class Program
                 problem = $"there is no train {train}; trains are numbered 1 to {GameSession.TrainCount}";
                 return null;
             }
-            return $"Level{level}";
+            return SceneNames.Level(level);
         }
         if (options.Scene is { } scene)
         {
@@ -124,6 +124,6 @@ public static class Program
             problem = "--autoplay needs --level N";
             return null;
         }
-        return "Startup";
+        return SceneNames.Startup;
     }
 }

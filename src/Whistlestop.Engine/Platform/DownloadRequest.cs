@@ -12,6 +12,7 @@ public sealed class DownloadRequest : IYieldInstruction
 {
     private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool done;
+    private int finishing;
     private byte[] bytes = [];
     private Encoding? declaredEncoding;
     private string? text;
@@ -58,25 +59,34 @@ public sealed class DownloadRequest : IYieldInstruction
     /// <summary>Completes when the download has finished; never faults.</summary>
     public Task Completion => completion.Task;
 
+    /// <summary>Finishes with the content, unless the request has finished already (the first outcome stands).</summary>
     internal void Succeed(byte[] content, Encoding? encoding)
     {
+        if (!Claim())
+        {
+            return;
+        }
         bytes = content;
         declaredEncoding = encoding;
         Finish();
     }
 
+    /// <summary>Finishes with the error, unless the request has finished already (the first outcome stands).</summary>
     internal void Fail(string error)
     {
+        if (!Claim())
+        {
+            return;
+        }
         Error = error;
         Finish();
     }
 
+    private bool Claim() => Interlocked.Exchange(ref finishing, 1) == 0;
+
+    // the results are written before this, so a reader that sees IsDone sees them too
     private void Finish()
     {
-        if (done)
-        {
-            return;
-        }
         done = true;
         completion.TrySetResult();
     }

@@ -1,41 +1,78 @@
+using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Whistlestop.Engine;
 
 /// <summary>
-/// Downloads over http and https, and reads file:// addresses for content shipped with the game.
-/// Each download has a time limit and a size cap; going past either fails it. Other schemes are
-/// refused. Failures are reported in the request (and logged), never thrown.
+/// Downloads over http and https, and reads file:// addresses for content shipped with the game: only regular
+/// files inside <see cref="ContentRoot"/>, after links and ".." are followed. Redirects are followed to http and
+/// https only, at most <see cref="MaxRedirects"/> times. Each download has a time limit and a size cap; going past
+/// either fails it. Other schemes are refused. Failures are reported in the request (and logged), never thrown.
 /// </summary>
-public sealed class Downloader : IDownloader, IDisposable
+public sealed partial class Downloader : IDownloader, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
+    public const int MaxRedirects = 5;
+
     private const int ChunkSize = 16 * 1024;
 
     private readonly HttpClient client;
     private readonly CancellationTokenSource lifetime = new();
+    private string contentRoot = DefaultContentRoot;
 
-    public Downloader() : this(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
+    public Downloader() : this(DefaultContentRoot)
     {
     }
 
-    /// <param name="handler">Sends the http requests; disposed with the downloader.</param>
+    /// <param name="contentRoot">The only folder file:// addresses may read from.</param>
+    public Downloader(string contentRoot)
+        : this(new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.None })
+    {
+        ContentRoot = contentRoot;
+    }
+
+    /// <param name="handler">Sends the http requests; disposed with the downloader. Redirects are followed here, not by it.</param>
     public Downloader(HttpMessageHandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        // the stock handlers would follow a redirect to ftp:// as if it were http
+        if (handler is SocketsHttpHandler sockets)
+        {
+            sockets.AllowAutoRedirect = false;
+        }
+        else if (handler is HttpClientHandler stock)
+        {
+            stock.AllowAutoRedirect = false;
+        }
         // the time limit is ours, per download, covering headers and body alike
         client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
+
+    /// <summary>The folder of content shipped next to the executable.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     /// <summary>Longest a download may take from start to last byte. Applies to downloads started later.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     /// <summary>Largest body accepted, in bytes. Applies to downloads started later.</summary>
     public long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    /// <summary>The folder file:// addresses must lie in (links followed). Applies to downloads started later.</summary>
+    public string ContentRoot
+    {
+        get => contentRoot;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            contentRoot = value;
+        }
+    }
 
     public DownloadRequest Download(string url)
     {
@@ -47,7 +84,7 @@ public sealed class Downloader : IDownloader, IDisposable
             Fail(request, null, "not a valid absolute address");
             return request;
         }
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+        if (!IsWeb(uri) && uri.Scheme != Uri.UriSchemeFile)
         {
             Fail(request, uri, $"addresses of scheme \"{uri.Scheme}\" are not downloaded");
             return request;
@@ -62,9 +99,8 @@ public sealed class Downloader : IDownloader, IDisposable
             Fail(request, uri, "the downloader has been shut down");
             return request;
         }
-        var timeout = Timeout;
-        var maxBytes = MaxBytes;
-        _ = Task.Run(() => Run(request, uri, timeout, maxBytes));
+        var limits = new Limits(Timeout, MaxBytes, ContentRoot);
+        _ = Task.Run(() => Run(request, uri, limits));
         return request;
     }
 
@@ -87,19 +123,27 @@ public sealed class Downloader : IDownloader, IDisposable
         client.Dispose();
     }
 
-    private async Task Run(DownloadRequest request, Uri uri, TimeSpan timeout, long maxBytes)
+    private async Task Run(DownloadRequest request, Uri uri, Limits limits)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(lifetime.Token);
-        limit.CancelAfter(timeout);
+        limit.CancelAfter(limits.Timeout);
+        var token = limit.Token;
         try
         {
-            if (uri.IsFile)
+            // file reads block their thread; a read that never returns (a pipe swapped in at the last moment,
+            // a hung network drive) is left behind at the time limit rather than holding the request open
+            var work = uri.IsFile
+                ? Task.Run(() => ReadFile(uri, limits, token), CancellationToken.None)
+                : Fetch(uri, limits.MaxBytes, token);
+            _ = work.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            var outcome = await work.WaitAsync(token).ConfigureAwait(false);
+            if (outcome.Error != null)
             {
-                await ReadFile(request, uri, maxBytes, limit.Token).ConfigureAwait(false);
+                Fail(request, uri, outcome.Error);
             }
             else
             {
-                await Fetch(request, uri, maxBytes, limit.Token).ConfigureAwait(false);
+                request.Succeed(outcome.Content!, outcome.Encoding);
             }
         }
         catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
@@ -108,7 +152,7 @@ public sealed class Downloader : IDownloader, IDisposable
         }
         catch (OperationCanceledException)
         {
-            Fail(request, uri, $"timed out after {timeout.TotalSeconds:0.###} s");
+            Fail(request, uri, $"timed out after {limits.Timeout.TotalSeconds:0.###} s");
         }
         catch (ObjectDisposedException) when (lifetime.IsCancellationRequested)
         {
@@ -126,50 +170,112 @@ public sealed class Downloader : IDownloader, IDisposable
         }
     }
 
-    private async Task Fetch(DownloadRequest request, Uri uri, long maxBytes, CancellationToken token)
+    private async Task<Outcome> Fetch(Uri uri, long maxBytes, CancellationToken token)
     {
-        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
+        var address = uri;
+        for (int redirects = 0; ; redirects++)
         {
-            Fail(request, uri, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-            return;
+            using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode) && response.Headers.NonValidated.TryGetValues("Location", out var locations))
+            {
+                if (redirects == MaxRedirects)
+                {
+                    return Outcome.Failed($"too many redirects (more than {MaxRedirects})");
+                }
+                // resolved by hand: a Location of "/path" must not turn into a file address on Unix
+                var location = locations.FirstOrDefault()?.Trim();
+                if (string.IsNullOrEmpty(location) || !Uri.TryCreate(address, location, out var next))
+                {
+                    return Outcome.Failed("redirected to an invalid address");
+                }
+                if (!IsWeb(next))
+                {
+                    return Outcome.Failed($"redirected to an address of scheme \"{next.Scheme}\", not followed");
+                }
+                address = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                return Outcome.Failed($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                return Outcome.Failed($"the body of {response.Content.Headers.ContentLength} bytes is over the cap of {maxBytes} bytes");
+            }
+            await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            var content = await ReadCapped(body, maxBytes, token).ConfigureAwait(false);
+            if (content == null)
+            {
+                return Outcome.Failed($"the body is over the cap of {maxBytes} bytes");
+            }
+            return Outcome.Done(content, DeclaredEncoding(response.Content.Headers.ContentType));
         }
-        if (response.Content.Headers.ContentLength > maxBytes)
-        {
-            Fail(request, uri, $"the body of {response.Content.Headers.ContentLength} bytes is over the cap of {maxBytes} bytes");
-            return;
-        }
-        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        var content = await ReadCapped(body, maxBytes, token).ConfigureAwait(false);
-        if (content == null)
-        {
-            Fail(request, uri, $"the body is over the cap of {maxBytes} bytes");
-            return;
-        }
-        request.Succeed(content, DeclaredEncoding(response.Content.Headers.ContentType));
     }
 
-    private static async Task ReadFile(DownloadRequest request, Uri uri, long maxBytes, CancellationToken token)
+    private static Outcome ReadFile(Uri uri, Limits limits, CancellationToken token)
     {
-        var path = uri.LocalPath;
-        if (!File.Exists(path))
+        string path;
+        string root;
+        try
         {
-            Fail(request, uri, "no such file");
-            return;
+            path = FollowLinks(uri.LocalPath);
+            root = FollowLinks(Path.IsPathFullyQualified(limits.ContentRoot) ? limits.ContentRoot : Path.GetFullPath(limits.ContentRoot));
         }
-        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkSize, useAsync: true);
-        if (file.Length > maxBytes)
+        catch (ArgumentException)
         {
-            Fail(request, uri, $"the file of {file.Length} bytes is over the cap of {maxBytes} bytes");
-            return;
+            // a path no file can have, such as one holding a NUL
+            return Outcome.Failed("no such file");
         }
-        var content = await ReadCapped(file, maxBytes, token).ConfigureAwait(false);
-        if (content == null)
+        if (!IsInside(path, root))
         {
-            Fail(request, uri, $"the file is over the cap of {maxBytes} bytes");
-            return;
+            return Outcome.Failed("the file is outside the game's content folder");
         }
-        request.Succeed(content, null);
+        var kind = FileKindOf(path);
+        if (kind == FileKind.Missing)
+        {
+            return Outcome.Failed("no such file");
+        }
+        // pipes and devices are never opened: opening a pipe waits for a writer, a device may never end
+        if (kind != FileKind.Regular)
+        {
+            return Outcome.Failed("not a regular file");
+        }
+        token.ThrowIfCancellationRequested();
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // the path may have been swapped between the checks and the open; judge what was actually opened
+        var opened = OpenedFile(handle);
+        if (opened.Path != null && !IsInside(opened.Path, root))
+        {
+            return Outcome.Failed("the file is outside the game's content folder");
+        }
+        if (opened.Kind != FileKind.Regular && opened.Kind != FileKind.Unknown)
+        {
+            return Outcome.Failed("not a regular file");
+        }
+        long length = RandomAccess.GetLength(handle);
+        if (length > limits.MaxBytes)
+        {
+            return Outcome.Failed($"the file of {length} bytes is over the cap of {limits.MaxBytes} bytes");
+        }
+        using var collected = new MemoryStream();
+        var chunk = new byte[ChunkSize];
+        long offset = 0;
+        while (true)
+        {
+            token.ThrowIfCancellationRequested();
+            int read = RandomAccess.Read(handle, chunk, offset);
+            if (read == 0)
+            {
+                return Outcome.Done(collected.ToArray(), null);
+            }
+            offset += read;
+            if (offset > limits.MaxBytes)
+            {
+                return Outcome.Failed($"the file is over the cap of {limits.MaxBytes} bytes");
+            }
+            collected.Write(chunk, 0, read);
+        }
     }
 
     /// <summary>The whole stream, or null as soon as it passes <paramref name="maxBytes"/>.</summary>
@@ -191,6 +297,89 @@ public sealed class Downloader : IDownloader, IDisposable
             collected.Write(chunk, 0, read);
         }
     }
+
+    /// <summary>
+    /// The absolute path with every link followed and "." and ".." taken in order, as the system would walk it.
+    /// The part past the first name that does not exist is kept as written (with its ".." still applied).
+    /// </summary>
+    private static string FollowLinks(string path)
+    {
+        const int MaxLinks = 40;
+        var current = Path.GetPathRoot(path);
+        if (string.IsNullOrEmpty(current))
+        {
+            throw new ArgumentException("not an absolute path", nameof(path));
+        }
+        var pending = new Stack<string>();
+        Push(pending, path[current.Length..]);
+        int links = 0;
+        while (pending.Count > 0)
+        {
+            var name = pending.Pop();
+            if (name is "" or ".")
+            {
+                continue;
+            }
+            if (name == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+            var next = Path.Join(current, name);
+            var target = new FileInfo(next).LinkTarget;
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks)
+            {
+                throw new IOException("too many levels of links");
+            }
+            // a relative target starts from the link's own folder, which is where we stand
+            Push(pending, target);
+            if (Path.IsPathRooted(target))
+            {
+                current = Path.GetPathRoot(target)!;
+            }
+        }
+        return current;
+    }
+
+    private static void Push(Stack<string> pending, string path)
+    {
+        var names = path.Split(['/', Path.DirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
+        for (int i = names.Length - 1; i >= 0; i--)
+        {
+            if (i == 0 && Path.IsPathRooted(path) && names[0] == Path.GetPathRoot(path)!.TrimEnd('/', '\\'))
+            {
+                // "C:" of a Windows target is its root, set apart by the caller
+                continue;
+            }
+            pending.Push(names[i]);
+        }
+    }
+
+    private static bool IsInside(string path, string root)
+    {
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? StringComparison.OrdinalIgnoreCase
+            : StringComparison.Ordinal;
+        var folder = Path.TrimEndingDirectorySeparator(root);
+        var trimmed = Path.TrimEndingDirectorySeparator(path);
+        if (string.Equals(trimmed, folder, comparison))
+        {
+            return true;
+        }
+        // "content-other" is not inside "content"
+        var prefix = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
+        return trimmed.StartsWith(prefix, comparison);
+    }
+
+    private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private static Encoding? DeclaredEncoding(MediaTypeHeaderValue? type)
     {
@@ -217,4 +406,119 @@ public sealed class Downloader : IDownloader, IDisposable
 
     /// <summary>The address without its query, which may carry tokens that do not belong in a log.</summary>
     private static string Describe(Uri uri) => uri.IsFile ? uri.LocalPath : uri.GetLeftPart(UriPartial.Path);
+
+    private enum FileKind
+    {
+        Missing,
+        Regular,
+        Other,
+        // the system could not tell (no statx): judged by what .NET can see
+        Unknown,
+    }
+
+    /// <summary>The kind of the entry at the path itself (a link is not followed).</summary>
+    private static FileKind FileKindOf(string path)
+    {
+        if (OperatingSystem.IsLinux() && Statx(AtCurrentFolder, path, AtSymlinkNoFollow) is { } mode)
+        {
+            return mode < 0 ? FileKind.Missing : (mode & FileTypeMask) == RegularFile ? FileKind.Regular : FileKind.Other;
+        }
+        // elsewhere: what .NET can tell; a pipe there is caught by the time limit instead
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            return Directory.Exists(path) ? FileKind.Other : FileKind.Missing;
+        }
+        return (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint | FileAttributes.Directory)) == 0
+            ? FileKind.Regular
+            : FileKind.Other;
+    }
+
+    /// <summary>What an open handle refers to: its kind and, on Linux, its path with links followed.</summary>
+    private static (FileKind Kind, string? Path) OpenedFile(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return (FileKind.Unknown, null);
+        }
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            int fd = (int)handle.DangerousGetHandle();
+            var mode = Statx(fd, "", AtEmptyPath);
+            var kind = mode switch
+            {
+                null or < 0 => FileKind.Unknown,
+                _ => (mode & FileTypeMask) == RegularFile ? FileKind.Regular : FileKind.Other,
+            };
+            var link = new FileInfo($"/proc/self/fd/{fd}").LinkTarget;
+            return (kind, link != null && Path.IsPathRooted(link) ? link : null);
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
+    private const uint StatxType = 0x1;
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+    private const int StatxModeOffset = 28; // the statx layout is the same on every architecture
+
+    private static bool statxMissing;
+
+    /// <summary>The st_mode of the entry, -1 when it does not exist, null when statx is not there to ask.</summary>
+    private static unsafe int? Statx(int folder, string path, int flags)
+    {
+        if (statxMissing)
+        {
+            return null;
+        }
+        byte* buffer = stackalloc byte[256];
+        int result;
+        try
+        {
+            result = StatxCall(folder, path, flags, StatxType, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            statxMissing = true;
+            return null;
+        }
+        if (result == 0)
+        {
+            return *(ushort*)(buffer + StatxModeOffset);
+        }
+        const int NoSuchEntry = 2, NotAFolder = 20, NotImplemented = 38;
+        int error = Marshal.GetLastPInvokeError();
+        if (error == NotImplemented)
+        {
+            statxMissing = true;
+            return null;
+        }
+        if (error is NoSuchEntry or NotAFolder)
+        {
+            return -1;
+        }
+        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static unsafe partial int StatxCall(int folder, string path, int flags, uint mask, byte* buffer);
+
+    private readonly record struct Limits(TimeSpan Timeout, long MaxBytes, string ContentRoot);
+
+    private sealed record Outcome(byte[]? Content, Encoding? Encoding, string? Error)
+    {
+        public static Outcome Done(byte[] content, Encoding? encoding) => new(content, encoding, null);
+
+        public static Outcome Failed(string error) => new(null, null, error);
+    }
 }

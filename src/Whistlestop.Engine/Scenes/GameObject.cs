@@ -145,15 +145,18 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Calls <paramref name="method"/> on every component of this object that has it. Inactive objects receive nothing.</summary>
+    /// <summary>
+    /// Calls <paramref name="method"/> on every component of this object that has it marked <see cref="MessageReceiverAttribute"/>.
+    /// Inactive objects receive nothing.
+    /// </summary>
     public void SendMessage(string method, object? arg = null) => Messages.Send(this, method, arg);
 
-    /// <summary>Calls <paramref name="method"/> on this object and all active descendants.</summary>
+    /// <summary>Sends <paramref name="method"/> to this object and all active descendants (<see cref="SendMessage"/>).</summary>
     public void BroadcastMessage(string method, object? arg = null) => Messages.Broadcast(this, method, arg);
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    // Unity-style lookups over the whole world (active objects only).
+    // Lookups by name or tag over the whole world (active objects only).
     public static GameObject? Find(string name) => World.Find(name);
     public static GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => World.FindAllWithTag(tag);

@@ -2,7 +2,8 @@ namespace Whistlestop.Engine;
 
 /// <summary>
 /// Messages by method name with at most one argument. A message reaches every component of an active object that has
-/// a method of that name, disabled components included; inactive objects and objects without the method ignore it.
+/// a method of that name marked <see cref="MessageReceiverAttribute"/>, disabled components included; inactive objects
+/// and objects without such a method ignore it.
 /// </summary>
 public static class Messages
 {
@@ -14,11 +15,11 @@ public static class Messages
         if (comps == null)
         {
             var c = target.ComponentList[0];
-            if (!c.IsDestroyed) MethodCache.TryCall(c, method, arg);
+            if (!c.IsDestroyed) MethodCache.TryCall(c, method, arg, receiversOnly: true);
             return;
         }
         foreach (var c in comps)
-            if (!c.IsDestroyed && c.GameObject == target) MethodCache.TryCall(c, method, arg);
+            if (!c.IsDestroyed && c.GameObject == target) MethodCache.TryCall(c, method, arg, receiversOnly: true);
     }
 
     public static void Broadcast(GameObject root, string method, object? arg = null)

@@ -76,7 +76,7 @@ internal static class Scheduler
                 Insert(e);
             }
             if (e.Action != null) e.Action();
-            else if (e.Target is { IsDestroyed: false } t && !MethodCache.TryCall(t, e.Method!, null))
+            else if (e.Target is { IsDestroyed: false } t && !MethodCache.TryCall(t, e.Method!, null, receiversOnly: false))
                 Log.Warn($"Delayed call '{e.Method}' has no method on {t}");
         }
         Due.Clear();

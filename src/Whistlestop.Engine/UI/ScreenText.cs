@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Whistlestop.Engine.UI;
 
 /// <summary>
-/// A legacy screen text: placed by its object's position in viewport units (x, y from the bottom-left, 0–1) plus a
+/// A text drawn straight onto the screen, outside any canvas: placed by its object's position in viewport units (x, y from the bottom-left, 0–1) plus a
 /// pixel offset, with a font size in pixels. Drawn in the screen-text pass after the canvases.
 /// </summary>
 public sealed class ScreenText : Component

@@ -5,7 +5,7 @@ namespace Whistlestop.Engine.UI;
 /// <summary>
 /// Runs the UI each frame: before the frame's hooks it reads input, lays out every canvas and sends pointer events
 /// (so components see this frame's clicks in their frame hook); after the hooks it advances tweens; in windowed frames
-/// it draws the canvases (order 100) and the legacy screen texts (order 200). Installed on first use of any UI, input
+/// it draws the canvases (order 100) and the screen texts (order 200). Installed on first use of any UI, input
 /// or tween; again after a world reset.
 /// </summary>
 public static class UiSystem

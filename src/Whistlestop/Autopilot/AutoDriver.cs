@@ -19,8 +19,6 @@ public class AutoDriver : Component
     /// <summary>Red signals further ahead than this are not planned for yet.</summary>
     public float SignalSight = 400f;
 
-    private static bool _installed;
-
     private RoutePlan? _plan;
     private RouteTracker? _tracker;
     private List<SignalEntryData> _signals = new();
@@ -32,25 +30,21 @@ public class AutoDriver : Component
     public DrivingDecision LastDecision { get; private set; }
     public float At { get; private set; }
 
-    /// <summary>Adds the driver to every level scene built from now on (the <c>--autoplay</c> switch).</summary>
-    public static void Attach()
+    /// <summary>Puts the driver into a level scene being built (the <c>--autoplay</c> switch); it plays that level.</summary>
+    public static AutoDriver Attach(LevelSession session)
     {
-        DriverKeys.Install();
-        if (_installed) return;
-        _installed = true;
-        LevelBuilder.LevelBuilt += result =>
-        {
-            var go = new GameObject("Autopilot");
-            go.AddComponent<AutoDriver>();
-        };
+        var go = new GameObject("Autopilot");
+        return go.AddComponent<AutoDriver>(d => d._session = session);
     }
+
+    private LevelSession? _session;
 
     protected override void OnFirstFrame()
     {
-        var route = World.FindObjectOfType<LevelRouteData>();
-        if (route == null) return;
-        _plan = RoutePlan.FromLevel(route.File);
-        _tracker = new RouteTracker(route.Geometry);
+        var file = _session?.Built.File ?? World.FindObjectOfType<LevelRouteData>()?.File;
+        if (file == null) return;
+        _plan = RoutePlan.FromLevel(file);
+        _tracker = new RouteTracker(file.Geometry);
         _signals = World.FindObjectsOfType<SignalEntryData>(includeInactive: true);
     }
 
@@ -84,7 +78,7 @@ public class AutoDriver : Component
 
         if (c.inAction || train == null) { Hold(); return; }
 
-        var engine = c.TrainOnTrack?.Transform.FindDeep("EngineCollider") ?? train.Transform;
+        var engine = c.TrainOnTrack?.Transform.FindDeep(ObjectNames.EngineCollider) ?? train.Transform;
         At = _tracker.Locate(engine.Position) + EngineHalfLength;
         float speed = train.CurSpeed;
         float dt = Time.DeltaTime;
@@ -98,7 +92,7 @@ public class AutoDriver : Component
         _wasBraking = c.Breaking;
 
         var situation = new DrivingSituation(At, speed, c.curSpeedLimit, train.MaxSpeed, c.StationsReached, RedSignalAhead(),
-            c.SelTrain <= 2 ? 4.5f : 5f, _brakeDecel);
+            TrainCatalogue.For(c.SelTrain).SpeedFactor, _brakeDecel);
         var d = DrivingPolicy.Decide(_plan, situation);
         LastDecision = d;
 

@@ -29,7 +29,7 @@ public sealed class RoutePlan
 
     public RoutePlan(IEnumerable<float> stops, IEnumerable<LimitChange> limits, IEnumerable<HornWindow> horns,
         IEnumerable<float> signalPosts, IEnumerable<JunctionChoice> junctions, IEnumerable<Zone> noStopZones,
-        int startLimit = LevelScoring.StartSpeedLimit, float length = float.MaxValue)
+        int startLimit = Level.LevelRules.StartSpeedLimit, float length = float.MaxValue)
     {
         Stops = stops.OrderBy(x => x).ToArray();
         Limits = limits.OrderBy(x => x.At).ToArray();
@@ -49,7 +49,7 @@ public sealed class RoutePlan
         // the route carries on along its own pieces; the branch is the way off it
         level.Junctions.Select(j => new JunctionChoice(j.At - j.TriggerLength, j.At, TurnLeft: !IsLeft(j.BranchSide))),
         level.Stations.Where(s => s.WrongStation).Select(s => new Zone(s.At - s.FrontTriggerLength / 2, s.At + s.FrontTriggerLength / 2)),
-        LevelScoring.StartSpeedLimit,
+        Level.LevelRules.StartSpeedLimit,
         level.Geometry.Length);
 
     private static bool IsLeft(string side) => string.Equals(side, "left", StringComparison.OrdinalIgnoreCase);

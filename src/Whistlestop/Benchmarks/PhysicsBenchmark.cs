@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Whistlestop.Content.TestTrack;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Benchmarks;
 
 /// <summary>
-/// --bench physics: the heaviest train (6) driven round the test track at full throttle. Prints the cost of one
+/// --bench physics: the longest train driven round the test track at full throttle. Prints the cost of one
 /// 0.02 s physics step (median and 99th percentile, microseconds) and the headless speed in game-seconds per wall-second.
 /// </summary>
 public static class PhysicsBenchmark
@@ -20,9 +21,10 @@ public static class PhysicsBenchmark
         EngineLoop.Reset();
         Engine.Physics.Substeps = substeps;
         Prefs.Store = SettingsStore.CreateInMemory();
-        Prefs.SetInt("SelTrain", 6);
-        SceneManager.Register("TestTrack", -1, () => TestTrackScene.Build(6));
-        SceneManager.LoadImmediate("TestTrack");
+        var train = TrainCatalogue.All.MaxBy(t => t.Cars)!;
+        Prefs.SetInt(SettingsKeys.SelTrain, train.Train);
+        SceneManager.Register(SceneNames.TestTrack, -1, () => TestTrackScene.Build(train.Train));
+        SceneManager.LoadImmediate(SceneNames.TestTrack);
         var driver = World.FindObjectOfType<TestTrackDriver>()!;
         driver.KeyboardControl = false;
         driver.Accel = 1;
@@ -55,7 +57,7 @@ public static class PhysicsBenchmark
         double gamePerWall = (Time.TimeSinceStart - game0) / wall.Elapsed.TotalSeconds;
 
         var wheels = World.FindObjectsOfType<RailWheel>();
-        Console.WriteLine($"physics: train 6 (5 cars, 15 bodies) on the test track at full throttle, {substeps} sub-steps");
+        Console.WriteLine($"physics: train {train.Train} ({train.Cars} cars, {train.Cars * 3} bodies) on the test track at full throttle, {substeps} sub-steps");
         Console.WriteLine($"  step cost: median {median:F0} us, p99 {p99:F0} us over {steps} steps");
         Console.WriteLine($"  headless: {gamePerWall:F0} game-seconds per wall-second ({frames} frames)");
         Console.WriteLine($"  wheels guided: {wheels.Count(w => w.IsGuided)}/{wheels.Count}");

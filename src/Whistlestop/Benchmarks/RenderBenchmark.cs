@@ -5,6 +5,7 @@ using TraceLogLevel = Raylib_cs.TraceLogLevel;
 using Whistlestop.Content.Art;
 using Whistlestop.Content.Models;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Benchmarks;
 
@@ -41,7 +42,7 @@ public static class RenderBenchmark
         World.BeginBuild();
         var route = RouteLine(length);
         var root = new GameObject("Route");
-        var light = new GameObject("Directional light");
+        var light = new GameObject(ObjectNames.DirectionalLight);
         light.Transform.Rotation = Mathx.Euler(42, 35, 0);
         var sun = light.AddComponent<Light>();
         RenderSettings.Skybox = weather switch { "rain" => Skies.Rain(), "snow" => Skies.Snow(), "evening" => Skies.Evening(), _ => Skies.ClearDay() };
@@ -70,7 +71,7 @@ public static class RenderBenchmark
                     if (!done.Add((gx, gz))) continue;
                     var mesh = TerrainModels.Patch(gx * 80, gz * 80, 80, 8, (x, z) => GroundHeight(route, x, z),
                         (x, z) => snowy ? Palette.Shade(Palette.Snow, 0.96f + 0.04f * ModelKit.Hash((int)x, (int)z)) : FieldColour(x, z));
-                    ModelKit.Place($"Ground{gx}_{gz}", mesh, root.Transform, Vector3.Zero).Tag = "Ground";
+                    ModelKit.Place($"Ground{gx}_{gz}", mesh, root.Transform, Vector3.Zero).Tag = Tags.Ground;
                 }
         }
 
@@ -234,7 +235,7 @@ public static class RenderBenchmark
             var buildClock = Stopwatch.StartNew();
             var trainRoot = BuildWorld(routeLength, train, weather);
             var route = RouteLine(routeLength);
-            var camGo = new GameObject("Main Camera");
+            var camGo = new GameObject(ObjectNames.MainCamera);
             var cam = camGo.AddComponent<Camera>();
             cam.FarClip = 1000;
             Renderer.Install();
@@ -283,18 +284,18 @@ public static class RenderBenchmark
         {
             var trainRoot = BuildWorld(3000, train, weather);
             var route = RouteLine(3000);
-            var camGo = new GameObject("Main Camera");
+            var camGo = new GameObject(ObjectNames.MainCamera);
             var cam = camGo.AddComponent<Camera>();
             Renderer.Install();
-            var engine = trainRoot.Transform.Find("Engine")!;
-            var spec = TrainSpecs.For(train);
+            var engine = trainRoot.Transform.Find(ObjectNames.Engine)!;
+            var spec = TrainCatalogue.For(train);
             shots ??= DefaultShots(engine, spec);
             foreach (var shot in shots)
             {
                 camGo.Transform.Position = shot.Position;
                 camGo.Transform.LookAt(shot.LookAt);
                 bool inCab = shot.Name.StartsWith("cab");
-                var driver = engine.FindDeep("Driver");
+                var driver = engine.FindDeep(ObjectNames.Driver);
                 driver?.GameObject.SetActive(!inCab);
                 cam.NearClip = inCab ? 0.05f : 0.3f;
                 for (int k = 0; k < 3; k++)

@@ -39,11 +39,10 @@ public class CamFollow : Component
     public float buildTexPageWidth = 1280f;
     public float buildTexPageHeight = 800f;
 
-    static CamFollow() => World.ResetHooks += () => { height = 6f; camview = 0; previouscam = 0; angle = 0; };
 
     protected override void OnFirstFrame()
     {
-        cam1 = GameObject.Find("cam")?.GetComponent<Image>();
+        cam1 = GameObject.Find(ObjectNames.FollowCamButton)?.GetComponent<Image>();
         if (cam1 != null)
         {
             GuiTextureSizer(cam1, 88, 88);
@@ -52,11 +51,11 @@ public class CamFollow : Component
         }
         angle = 0;
         camview = 0;
-        Player1 = GameObject.FindWithTag("Playerbody")?.Transform;
-        Driver = GameObject.Find("Driverposition");
-        Crashcamera = GameObject.Find("CrashCamera");
-        StartPos = GameObject.Find("StartPos");
-        Body = GameObject.Find("Body_Main02");
+        Player1 = GameObject.FindWithTag(Tags.Playerbody)?.Transform;
+        Driver = GameObject.Find(ObjectNames.Driverposition);
+        Crashcamera = GameObject.Find(ObjectNames.CrashCamera);
+        StartPos = GameObject.Find(ObjectNames.StartPos);
+        Body = GameObject.Find(ObjectNames.Body_Main02);
         StartCamera = true;
         foreach (var image in new[] { BlackImage, DriverView })
         {
@@ -80,7 +79,6 @@ public class CamFollow : Component
                     Invoke(nameof(MakeBlackImageTrue), 2f);
                     Invoke(nameof(MakeFirstCameraFalse), 4f);
                     StartCamera = false;
-                    GameObject.Find("PickupChars")?.SendMessage("StartMove");
                 }
                 Show(orbit: false, follow: true, overlay: false);
                 break;
@@ -170,7 +168,6 @@ public class CamFollow : Component
         camview = 1;
         Buttons?.SetActive(true);
         if (cam1 != null) cam1.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
-        GameObject.Find("PickupChars")?.SendMessage("HideThem");
     }
 
     public void MakeBlackImageTrue()

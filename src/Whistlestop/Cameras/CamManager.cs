@@ -23,10 +23,6 @@ public class CamManager : Component
     public Transform? Engine;
     public GameObject? Driver;
 
-    /// <summary>Physics hook: gives the barricade a rigid body so that the impact throws it.</summary>
-    public static Action<GameObject>? ThrowBarricade;
-
-    static CamManager() => World.ResetHooks += () => instance = null;
 
     private static TrainController? Controller => TrainController.instance;
 
@@ -41,6 +37,7 @@ public class CamManager : Component
     }
 
     /// <summary>The ordinary view: camera button and HUD shown, the action camera off, the rig of the chosen view on.</summary>
+    [MessageReceiver]
     public void SetCam()
     {
         var c = Controller;
@@ -106,6 +103,7 @@ public class CamManager : Component
     }
 
     /// <summary>End of a station shot: both paths put away.</summary>
+    [MessageReceiver]
     public void FinishAction()
     {
         SetPathActive(0, false);
@@ -150,7 +148,8 @@ public class CamManager : Component
             t.SetParent(null, true);
         }
         BroadcastMessage(Msg.LimitedFreez);
-        ThrowBarricade?.Invoke(pos.GameObject);
+        // a body of its own lets the impact throw the barricade
+        if (pos.GameObject.IsAlive && pos.GameObject.GetComponent<Rigidbody>() == null) pos.GameObject.AddComponent<Rigidbody>(r => r.Mass = 5f);
         slowMotion(0.2f);
         Log.Info("Hitted Slow Motion Effect");
     }

@@ -20,7 +20,7 @@ public class MouseorbitImproved : CamController
     public float distanceMin = 0.5f;
     public float distanceMax = 15f;
     /// <summary>Own rigid body, optional; its rotation is frozen so physics cannot turn the camera.</summary>
-    public Component? rigidbody;
+    public Rigidbody? rigidbody;
     public float x, y;
     public Vector2 IniialValue;
     public Vector2 DiffValue;
@@ -32,17 +32,14 @@ public class MouseorbitImproved : CamController
     public Image? PauseBtn, LightBtn, BellBtn, HornBtn;
     public Vector3 temp;
 
-    /// <summary>Physics hooks: the rigid body of an object, and freezing a body's rotation.</summary>
-    public static Func<GameObject, Component?>? BodyOf;
-    public static Action<Component>? FreezeRotation;
-
     protected override void OnFirstFrame()
     {
         var e = Transform.EulerAngles;
         x = e.Y;
         y = e.X;
-        rigidbody ??= BodyOf?.Invoke(GameObject);
-        if (rigidbody != null) FreezeRotation?.Invoke(rigidbody);
+        // the orbit turns the camera, never the body it rides on
+        rigidbody ??= GetComponent<Rigidbody>();
+        if (rigidbody != null) rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
         CanMove = true;
     }
 

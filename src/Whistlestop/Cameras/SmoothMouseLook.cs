@@ -61,6 +61,7 @@ public class SmoothMouseLook : Component
         => rest * Quaternion.CreateFromAxisAngle(Mathx.Up, yaw * Mathx.Deg2Rad) * Quaternion.CreateFromAxisAngle(-Mathx.Right, pitch * Mathx.Deg2Rad);
 
     /// <summary>Straight ahead again at once, when this rig resets by itself.</summary>
+    [MessageReceiver]
     public void ResetRotation()
     {
         if (!AutoReset) return;

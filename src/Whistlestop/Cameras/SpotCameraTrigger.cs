@@ -6,14 +6,13 @@ namespace Whistlestop.Cameras;
 /// <summary>A trigger on the route that hands the view to the spot camera (enable) or takes it back (not enable).</summary>
 public class SpotCameraTrigger : Component
 {
-    public const string EngineCollider = "EngineCollider";
 
     public Transform? Spot;
     public bool enable;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.IsAlive || other.GameObject.Name != EngineCollider) return;
+        if (!other.IsAlive || other.GameObject.Name != ObjectNames.EngineCollider) return;
         var c = TrainController.instance;
         if (c == null) return;
         c.CManager?.TriggerSpotCam(enable);

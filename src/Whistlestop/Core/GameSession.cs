@@ -6,22 +6,22 @@ namespace Whistlestop;
 public static class GameSession
 {
     public const int LevelCount = 20;
-    public const int TrainCount = 6;
+    public const int TrainCount = Train.TrainCatalogue.Count;
 
-    public static void Begin(GameOptions options)
+    /// <summary>What the scenes of this run are built with. Nothing is drawn headless, so the land, track meshes and
+    /// scenery are not made there: the rules' objects are.</summary>
+    public static GameOptions OptionsFrom(LaunchOptions options) => new() { Scenery = !options.Headless, Autoplay = options.Autoplay };
+
+    public static void Begin(LaunchOptions options)
     {
-        if (options.Train is { } train) Prefs.OverrideIntForSession("SelTrain", train);
-        // Nothing is drawn headless, so the land, track meshes and scenery are not made: the rules' objects are.
-        if (options.Headless) Content.LevelBuilding.LevelBuilder.BuildScenery = false;
-        Train.DriverKeys.Install();
-        if (options.Autoplay) Autopilot.AutoDriver.Attach();
+        if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>
-    public static bool RunFinished(GameOptions options)
+    public static bool RunFinished(LaunchOptions options)
     {
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;
-        return scene is "LevelComplete" or "LevelFail" or "levelFailed";
+        return SceneNames.IsResult(scene);
     }
 }

@@ -7,7 +7,7 @@ namespace Whistlestop;
 /// <summary>The JSON report of a run (--report FILE): what was played, how it ended, and how fast it ran.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(GameOptions options)
+    public static JsonObject Build(LaunchOptions options)
     {
         var o = new JsonObject
         {
@@ -21,7 +21,7 @@ public static class RunReport
             ["stationsReached"] = null,
             ["totalStations"] = null,
         };
-        LevelFields?.Invoke(o);
+        Level.LevelReport.Fill(o);
         o["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3);
         o["wallSeconds"] = Math.Round(AppHost.WallSeconds, 3);
         o["frames"] = Time.FrameCount;
@@ -43,10 +43,7 @@ public static class RunReport
         return o;
     }
 
-    /// <summary>Level play fills in its own fields (result, stars, XP, stations).</summary>
-    public static Action<JsonObject>? LevelFields { get; set; }
-
-    public static void Write(string path, GameOptions options)
+    public static void Write(string path, LaunchOptions options)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -11,23 +11,22 @@ public static class SceneRegistry
     public const int StartupIndex = 0, MenuIndex = 1, TrainSelectionIndex = 2, LevelSelectionIndex = 3, LoadingIndex = 4,
         LevelCompleteIndex = 5, LevelFailIndex = 6, FirstLevelIndex = 7;
 
-    public static string LevelScene(int level) => $"Level{level}";
-
-    public static void RegisterAll()
+    public static void RegisterAll(GameOptions? options = null)
     {
-        SceneManager.Register("Startup", StartupIndex, FrontEnd.StartupScene.Build);
-        SceneManager.Register("Menu", MenuIndex, FrontEnd.MenuScene.Build);
-        SceneManager.Register("LevelComplete", LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
-        SceneManager.Register("LevelFail", LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
-        // where a train that fell onto the ground ends up: the same fail screen under the name the ground trigger loads
-        SceneManager.Register("levelFailed", -1, FrontEnd.ResultScreens.BuildFail);
+        options ??= GameOptions.Default;
+        SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
+        SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
+        SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
+        SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
+        // the same fail screen under the name the ground trigger loads
+        SceneManager.Register(SceneNames.levelFailed, -1, FrontEnd.ResultScreens.BuildFail);
         for (int n = 1; n <= GameSession.LevelCount; n++)
         {
             int level = n;
-            SceneManager.Register(LevelScene(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level));
+            SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
         // Developer scenes:
-        SceneManager.Register("TestTrack", -1, () => Content.TestTrack.TestTrackScene.Build());
-        SceneManager.Register("Gallery", -1, Content.Gallery.GalleryScene.Build);
+        SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
+        SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
     }
 }

@@ -9,12 +9,10 @@ namespace Whistlestop.FrontEnd;
 /// </summary>
 public static class AudioHub
 {
-    public const string ObjectName = "BGSoundManager";
-
     /// <param name="music">The track the first copy starts with, or null for silence (a level opened directly).</param>
     public static GameObject Create(int? music)
     {
-        var go = new GameObject(ObjectName);
+        var go = new GameObject(ObjectNames.BGSoundManager);
         var musicChannel = go.AddComponent<AudioSource>(a =>
         {
             a.PlayOnAwake = false;

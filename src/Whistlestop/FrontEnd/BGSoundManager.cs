@@ -18,7 +18,6 @@ public class BGSoundManager : Component
     public AudioClip?[] SoundClips = Array.Empty<AudioClip?>();
     public static BGSoundManager? instance;
 
-    static BGSoundManager() => World.ResetHooks += () => instance = null;
 
     protected override void OnFirstFrame()
     {

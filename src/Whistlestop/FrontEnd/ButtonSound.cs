@@ -6,5 +6,5 @@ namespace Whistlestop.FrontEnd;
 /// <summary>The click of a button: effect 3 whenever its scene object is clicked.</summary>
 public class ButtonSound : Component, IPointerClickHandler
 {
-    public void OnPointerClick(PointerEventData e) => BGSoundManager.instance?.PlaySound(3);
+    public void OnPointerClick(PointerEventData e) => BGSoundManager.instance?.PlaySound(SoundIds.Click);
 }

@@ -11,7 +11,6 @@ public class Mute : Component
     public Sprite? unmuteSprite;
     public Image? musicSprite;
 
-    static Mute() => World.ResetHooks += () => mute = false;
 
     /// <summary>Bound to the sound button.</summary>
     public void taggleMute()

@@ -32,7 +32,7 @@ public static class ResultScreens
         Text(box, "LevelText", $"Level {last?.CurLevel ?? 0}", 30, TopCenter, new Vector2(0, -230), new Vector2(500, 40), bold: false);
         Text(box, "XPText", $"XP {last?.TotalXP ?? 0}", 40, TopCenter, new Vector2(0, -276), new Vector2(500, 50), color: Accent);
         Buttons(box, last);
-        Music(LevelCompleteTrack);
+        Music(SoundIds.LevelCompleteMusic);
         Time.TimeScale = 1f;
     }
 
@@ -51,12 +51,10 @@ public static class ResultScreens
         Text(box, "LevelText", $"Level {last?.CurLevel ?? 0}", 30, TopCenter, new Vector2(0, -200), new Vector2(500, 40), bold: false);
         Text(box, "XPText", $"XP {last?.TotalXP ?? 0}", 30, TopCenter, new Vector2(0, -246), new Vector2(500, 40), bold: false);
         Buttons(box, last);
-        Music(LevelFailTrack);
+        Music(SoundIds.LevelFailMusic);
         // slow motion or a pause must not outlive the level
         Time.TimeScale = 1f;
     }
-
-    private const int LevelCompleteTrack = 2, LevelFailTrack = 3;
 
     private static GameObject Page(string name, string title, Color titleColor, out GameObject canvasGo)
     {
@@ -79,9 +77,9 @@ public static class ResultScreens
     {
         int level = last?.CurLevel ?? 1;
         IconButton(box, "Retry", BottomCenter, new Vector2(0, 36), new Vector2(250, 90), ButtonOrange, IconKind.Retry, "RETRY",
-            () => SceneManager.LoadScene(SceneRegistry.LevelScene(level >= 1 ? level : 1)), round: false);
+            () => SceneManager.LoadScene(SceneNames.Level(level >= 1 ? level : 1)), round: false);
         IconButton(box, "Menu", BottomCenter, new Vector2(145, 36), new Vector2(250, 90), ButtonBlue, IconKind.Home, "MENU",
-            () => SceneManager.LoadScene("Menu"), round: false);
+            () => SceneManager.LoadScene(SceneNames.Menu), round: false);
     }
 
     private static void Music(int track)

@@ -4,7 +4,7 @@ using Whistlestop.Engine.UI;
 namespace Whistlestop.FrontEnd;
 
 /// <summary>Puts its marker along a bar by the bar's fill amount, on its first frame.</summary>
-#pragma warning disable CS8981 // the scene data names the component in lower case
+#pragma warning disable CS8981 // the game names this component in lower case
 public class scrollscript : Component
 {
     public Image? ScrollImage;

@@ -21,7 +21,6 @@ public class AvgFps : Component
 
     private Label? _label;
 
-    static AvgFps() => World.ResetHooks += () => maxFps = 0f;
 
     protected override void OnCreate()
     {

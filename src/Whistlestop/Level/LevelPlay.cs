@@ -44,7 +44,6 @@ public static class LevelPlay
         if (level.WayCamera.GetComponent<Camera>() == null)
             level.WayCamera.AddComponent<Camera>(c => { c.Depth = 5; c.FieldOfView = 50f; c.Viewport = new Vector4(0.75f, 0.75f, 0.23f, 0.22f); });
 
-        RunReport.LevelFields = LevelReport.Fill;
         return controller;
     }
 

@@ -6,13 +6,14 @@ namespace Whistlestop.Level;
 /// <summary>The level's part of the run report, read from the last level controller.</summary>
 public static class LevelReport
 {
+    /// <summary>Fills in result, stars, XP and stations when a level was played in this run.</summary>
     public static void Fill(JsonObject o)
     {
         var c = TrainController.instance;
         if (c == null) return;
         string scene = SceneManager.ActiveSceneName;
-        bool completed = scene == "LevelComplete";
-        bool failed = scene is "LevelFail" or "levelFailed";
+        bool completed = scene == SceneNames.LevelComplete;
+        bool failed = scene is SceneNames.LevelFail or SceneNames.levelFailed;
         o["level"] = c.CurLevel;
         o["train"] = c.SelTrain;
         o["result"] = completed ? "completed" : failed ? "failed" : "running";

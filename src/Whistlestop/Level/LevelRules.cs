@@ -11,6 +11,12 @@ public static class LevelRules
     /// <summary>A train standing in a platform's stopping zone counts as stopped below this speed (km/h), strictly.</summary>
     public const float StopSpeed = 10f;
 
+    /// <summary>The speed limit on the HUD until the first speed board (km/h).</summary>
+    public const int StartSpeedLimit = 50;
+
+    /// <summary>Game seconds from the last station stop to the level complete screen.</summary>
+    public const float CompleteDelay = 5f;
+
     /// <summary>XP after an award or a fine: never below zero, no upper bound.</summary>
     public static int AddXP(int total, int xp) => Math.Max(0, total + xp);
 
@@ -66,5 +72,6 @@ public static class LevelRules
 
     /// <summary>The level number in a level scene's name: everything after "Level".</summary>
     public static int LevelFromSceneName(string sceneName)
-        => sceneName.Length > 5 && int.TryParse(sceneName.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        => sceneName.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && sceneName.Length > SceneNames.LevelPrefix.Length
+           && int.TryParse(sceneName.AsSpan(SceneNames.LevelPrefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
 }

@@ -38,12 +38,8 @@ public class Timer : Component
         }
         if (timeLeft <= 0f)
         {
-            if (TrainController.instance is { } level)
-            {
-                level.State = Gamestate.LevelFailed;
-                level.failTyepe = FailType.TimeOut;
-            }
-            SceneManager.LoadScene("LevelFail");
+            if (TrainController.instance is { } level) level.Fail(FailType.TimeOut);
+            else SceneManager.LoadScene(SceneNames.LevelFail);
         }
     }
 

@@ -10,6 +10,8 @@ namespace Whistlestop.Level;
 // Also the turn indicators and wishes and the tutorial pop-ups that the help triggers open.
 public partial class TrainController
 {
+    public const string MoreStopsText = "More stops ahead";
+
     /// <summary>Shows the door button with the icon of what it will do next; at the last station it stays hidden.</summary>
     public void ShowDoorButton()
     {
@@ -28,11 +30,7 @@ public partial class TrainController
     /// <summary>The door button: opens the doors, or, once the passengers are aboard, closes them and lets the train go.</summary>
     public void DoorButtonAction()
     {
-        if (CurLevel == 1)
-        {
-            DoorHelp1?.SetActive(false);
-            DoorHelp2?.SetActive(false);
-        }
+        if (CurLevel == 1) Help.HideDoorHelp();
         if (DoorCanbeClosed)
         {
             TrainOnTrack?.SendMessage(Msg.CloseAllDoors);
@@ -51,18 +49,7 @@ public partial class TrainController
     }
 
     /// <summary>The door hint of the tutorial level: tap to open, then tap to close.</summary>
-    public void DoorHelp(bool open)
-    {
-        if (open)
-        {
-            DoorHelp1?.SetActive(true);
-        }
-        else
-        {
-            DoorHelp1?.SetActive(false);
-            DoorHelp2?.SetActive(true);
-        }
-    }
+    public void DoorHelp(bool open) => Help.DoorHelp(open);
 
     /// <summary>Ends a stop: driving controls and HUD back, the chosen view back, the throttle where the driver left it.</summary>
     public void FinishAction()
@@ -85,7 +72,7 @@ public partial class TrainController
             if (AccelSlider != null) AccelSlider.Value = Accel;
         }
         if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
-        if (StationsReached > 0 && StationsReached < TotalStations) ShowMsg("More stops ahead", false);
+        if (StationsReached > 0 && StationsReached < TotalStations) ShowMsg(MoreStopsText, false);
     }
 
     /// <summary>Watches, frame by frame, for the first throttle after a stop; then the running sound starts.</summary>
@@ -136,46 +123,20 @@ public partial class TrainController
     }
 
     /// <summary>Stops time and shows the brake hint, except in the cab view where the hint would hide the levers.</summary>
-    public void ShowBrakeHelp()
-    {
-        if (CurCamView == CamView.DriveView) return;
-        Time.TimeScale = 0f;
-        BrakeHelp?.SetActive(true);
-    }
+    public void ShowBrakeHelp() => Help.ShowBrakeHelp(CurCamView);
 
-    public void ShowTurnHelp()
-    {
-        if (CurCamView == CamView.DriveView) return;
-        Time.TimeScale = 0f;
-        TurnHelp?.SetActive(true);
-    }
+    public void ShowTurnHelp() => Help.ShowTurnHelp(CurCamView);
 
     /// <summary>The swipe hint; time keeps running.</summary>
-    public void ShowSwipeHelp()
-    {
-        if (CurCamView == CamView.DriveView) return;
-        SwipeHelp?.SetActive(true);
-    }
+    public void ShowSwipeHelp() => Help.ShowSwipeHelp(CurCamView);
 
-    public void HornXPHelp()
-    {
-        Time.TimeScale = 0f;
-        HornXP?.SetActive(true);
-    }
+    public void HornXPHelp() => Help.HornXPHelp();
 
-    public void SignalHelp()
-    {
-        SignalHelpr?.SetActive(true);
-        Time.TimeScale = 0f;
-    }
+    public void SignalHelp() => Help.SignalHelp();
 
-    public void ShowCamHelp() => CameraHelp?.SetActive(true);
+    public void ShowCamHelp() => Help.ShowCamHelp();
 
     public void ShowHornHelp() { }
 
-    public void HideOtherHelps()
-    {
-        SwipeHelp?.SetActive(false);
-        AccelHelp?.SetActive(false);
-    }
+    public void HideOtherHelps() => Help.HideOtherHelps();
 }

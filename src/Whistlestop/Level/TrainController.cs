@@ -17,7 +17,7 @@ namespace Whistlestop.Level;
 /// </summary>
 public partial class TrainController : Component, Train.ITrainDriveInput
 {
-    /// <summary>Throttle 0–1: copied from the throttle slider every frame; 0 at a station stop and on the brake.</summary>
+    /// <summary>Throttle 0–1: set by the control that owns it (the slider, in the cab the lever); 0 at a station stop and on the brake.</summary>
     public float Accel;
     public bool Breaking;
     float Train.ITrainDriveInput.Accel => Accel;
@@ -45,21 +45,21 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public Label? TimerText;
     public Label? msgText;
     public GameObject? CanvasRef;
-    public int curSpeedLimit;
-    public int TotalXP;
+    public int curSpeedLimit { get => Progress.curSpeedLimit; set => Progress.curSpeedLimit = value; }
+    public int TotalXP { get => Progress.TotalXP; set => Progress.TotalXP = value; }
     public int Speed;
-    public int LevelStars;
+    public int LevelStars { get => Progress.LevelStars; set => Progress.LevelStars = value; }
     /// <summary>XP target per level (index = level − 1); each whole third earns a star.</summary>
     public int[] maxXP = Array.Empty<int>();
     public int CurLevel;
-    public int TotalStations;
-    public int StationsReached;
+    public int TotalStations { get => Progress.TotalStations; set => Progress.TotalStations = value; }
+    public int StationsReached { get => Progress.StationsReached; set => Progress.StationsReached = value; }
     public int TotalTime = 1000;
     public TrainSelfControll? Scon;
     public CamManager? CManager;
     public GameObject? PausePanel;
-    public Gamestate State;
-    public FailType failTyepe;
+    public Gamestate State { get => Progress.State; set => Progress.State = value; }
+    public FailType failTyepe { get => Progress.failTyepe; set => Progress.failTyepe = value; }
     public GameObject? SpotCam;
     public GameObject?[] TurnIndicators = new GameObject?[2];
     public Sprite?[] allCamSprites = new Sprite?[5];
@@ -69,17 +69,17 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public int SelectedTrain = 1;
     public int time;
     public bool TrainStarted;
-    public GameObject? AccelHelp;
-    public GameObject? SwipeHelp;
-    public GameObject? BrakeHelp;
-    public GameObject? TurnHelp;
-    public GameObject? CameraHelp;
-    public GameObject? DoorHelp1;
-    public GameObject? DoorHelp2;
-    public GameObject? Combo1;
-    public GameObject? Combo2;
-    public GameObject? HornXP;
-    public GameObject? SignalHelpr;
+    public GameObject? AccelHelp { get => Help.AccelHelp; set => Help.AccelHelp = value; }
+    public GameObject? SwipeHelp { get => Help.SwipeHelp; set => Help.SwipeHelp = value; }
+    public GameObject? BrakeHelp { get => Help.BrakeHelp; set => Help.BrakeHelp = value; }
+    public GameObject? TurnHelp { get => Help.TurnHelp; set => Help.TurnHelp = value; }
+    public GameObject? CameraHelp { get => Help.CameraHelp; set => Help.CameraHelp = value; }
+    public GameObject? DoorHelp1 { get => Help.DoorHelp1; set => Help.DoorHelp1 = value; }
+    public GameObject? DoorHelp2 { get => Help.DoorHelp2; set => Help.DoorHelp2 = value; }
+    public GameObject? Combo1 { get => Help.Combo1; set => Help.Combo1 = value; }
+    public GameObject? Combo2 { get => Help.Combo2; set => Help.Combo2 = value; }
+    public GameObject? HornXP { get => Help.HornXP; set => Help.HornXP = value; }
+    public GameObject? SignalHelpr { get => Help.SignalHelpr; set => Help.SignalHelpr = value; }
     public GameObject? TrainsPaarent;
     /// <summary>[0] the open-doors icon, [1] the close-doors icon.</summary>
     public Sprite?[] DoorSprites = new Sprite?[2];
@@ -93,7 +93,12 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public static bool showAddType;
     public bool isSiren;
 
-    static TrainController() => World.ResetHooks += () => { instance = null; mouseOverUI = false; showAddType = false; };
+    /// <summary>State and score of this run; stays readable after the level scene is gone.</summary>
+    public LevelProgress Progress { get; } = new();
+    public LevelHelp Help { get; } = new();
+    private LevelHudPresenter? _hud;
+    private LevelHudPresenter Hud => _hud ??= new LevelHudPresenter(this);
+
 
     protected override void OnCreate()
     {
@@ -125,9 +130,9 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         soundingHorn = false;
         instance = this;
 
-        // "SelTrain" outside the trains of this level only happens before the garage ever ran: drive the first one
-        SelTrain = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
-        if (SelTrain < 1 || SelTrain > Trains.Length) SelTrain = 1;
+        // the catalogue has already turned a stored number outside 1 to 6 into train 1
+        SelTrain = TrainCatalogue.Selected.Train;
+        if (SelTrain > Trains.Length) SelTrain = 1;
         if (Trains.Length > 0)
         {
             TrainOnTrack = Trains[SelTrain - 1];
@@ -151,11 +156,8 @@ public partial class TrainController : Component, Train.ITrainDriveInput
 
     protected override void OnFirstFrame()
     {
-        curSpeedLimit = 50;
-        TotalXP = 0;
-        LevelStars = 0;
-        SetLabel(XPText, TotalXP.ToString());
-        SetLabel(SpeedLimitText, curSpeedLimit.ToString());
+        _ = Hud;
+        Progress.Begin(LevelRules.StartSpeedLimit);
         mouseOverUI = false;
         if (CurLevel == 1) Scon?.AccelHelper3D(true);
         SpotCam?.SetActive(false);
@@ -165,7 +167,8 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     {
         // last frame's throttle releases the brake
         if (Accel > 0) Breaking = false;
-        if (AccelSlider != null) Accel = AccelSlider.Value;
+        // the slider's value, or in the cab the lever's: only the control that owns the throttle sets it
+        ThrottleOwner.Read(this);
         if (Accel > 0 && Trainfreezed)
         {
             Trainfreezed = false;
@@ -179,48 +182,31 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         var train = TrainSelfControll.instance;
         if (train == null || !train.IsAlive) return;
         Speed = LevelRules.DisplaySpeed(train.CurSpeed, train.MaxSpeed);
-        if (SpeedText != null)
-        {
-            SetLabel(SpeedText, Speed.ToString());
-            SpeedText.Color = Speed > curSpeedLimit ? Color.Red : Color.White;
-        }
+        Hud.ShowSpeed(Speed, curSpeedLimit);
     }
 
     /// <summary>An award (positive) or a fine (negative); the total never goes below zero.</summary>
     public void updateXP(int xp)
     {
-        TotalXP = LevelRules.AddXP(TotalXP, xp);
-        SetLabel(XPText, TotalXP.ToString());
+        _ = Hud;
+        Progress.AddXP(xp);
     }
 
     public void updateSpeedLimit(int limit)
     {
-        curSpeedLimit = limit;
-        SetLabel(SpeedLimitText, curSpeedLimit.ToString());
+        _ = Hud;
+        Progress.SetSpeedLimit(limit);
     }
 
     /// <summary>The floating message above <see cref="CanvasRef"/>: rises 30 units and is gone after 1.1 s.</summary>
     public void ShowMsg(string text, bool isNegative)
     {
-        if (msgText == null) return;
-        var label = msgText.GameObject;
-        if (CanvasRef != null) label.Transform.Position = CanvasRef.Transform.Position;
-        msgText.Text = text;
-        msgText.Color = isNegative ? Color.Red : Color.White;
-        label.SetActive(true);
-        Tween.Stop(label);
-        var target = label.Transform.Position with { Y = (CanvasRef?.Transform.Position.Y ?? label.Transform.Position.Y) + 30f };
-        Tween.MoveTo(label, target, 1f, axes: TweenAxes.Y).SetEase(Ease.InOutSine);
+        Hud.ShowMsg(text, isNegative);
         // a second message restarts the movement; the first hideMsg then hides it early
         Invoke(nameof(hideMsg), 1.1f);
     }
 
-    public void hideMsg()
-    {
-        if (msgText == null) return;
-        Tween.Stop(msgText.GameObject);
-        msgText.GameObject.SetActive(false);
-    }
+    public void hideMsg() => Hud.HideMsg();
 
     /// <summary>
     /// A platform reports a stop. Ignored while a stop is being handled; otherwise the train is frozen, the station
@@ -232,16 +218,14 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         Accel = 0f;
         Breaking = true;
         TrainOnTrack?.BroadcastMessage(Msg.FreezTrain);
-        StationsReached++;
-        if (StationsReached < TotalStations)
+        if (!Progress.CountStation())
         {
             PlayActionPath();
             CamManager.instance?.PickupAction();
         }
         else
         {
-            State = Gamestate.LevelCompleted;
-            Invoke(nameof(LevelCompleted), 5f);
+            Invoke(nameof(LevelCompleted), LevelRules.CompleteDelay);
             PlayActionPath();
             CamManager.instance?.DropAction();
         }
@@ -261,29 +245,32 @@ public partial class TrainController : Component, Train.ITrainDriveInput
 
     public void LevelCompleted()
     {
-        int target = CurLevel >= 1 && CurLevel <= maxXP.Length ? maxXP[CurLevel - 1] : 0;
-        LevelStars = LevelRules.Stars(TotalXP, target);
-        SceneManager.LoadScene("LevelComplete");
+        Progress.CountStars(CurLevel >= 1 && CurLevel <= maxXP.Length ? maxXP[CurLevel - 1] : 0);
+        SceneManager.LoadScene(SceneNames.LevelComplete);
     }
 
-    /// <summary>The collision handlers have set <see cref="State"/> to failed when the crash happened.</summary>
-    public void Crashed()
+    /// <summary>
+    /// The one way a level fails: the state and the reason are set now (the first failure decides), and the fail
+    /// screen <paramref name="scene"/> opens after <paramref name="after"/> game seconds, or at the end of this frame.
+    /// A crash passes the second of slow motion its camera shows; a train on the ground its own fail scene.
+    /// </summary>
+    public void Fail(FailType why, float after = 0f, string scene = SceneNames.LevelFail)
     {
-        failTyepe = FailType.Crashed;
-        SceneManager.LoadScene("LevelFail");
+        if (!Progress.Fail(why)) return;
+        _failScene = scene;
+        if (after > 0f) Invoke(nameof(OpenFailScreen), after);
+        else OpenFailScreen();
     }
 
-    public void TimeOut()
-    {
-        failTyepe = FailType.TimeOut;
-        SceneManager.LoadScene("LevelFail");
-    }
+    private string _failScene = SceneNames.LevelFail;
 
-    public void WrongStation()
-    {
-        failTyepe = FailType.WrongStation;
-        SceneManager.LoadScene("LevelFail");
-    }
+    public void OpenFailScreen() => SceneManager.LoadScene(_failScene);
+
+    public void Crashed() => Fail(FailType.Crashed);
+
+    public void TimeOut() => Fail(FailType.TimeOut);
+
+    public void WrongStation() => Fail(FailType.WrongStation);
 
     /// <summary>Pauses (time and sound stop) or resumes; resuming from any state, even a completed level, makes it active.</summary>
     public void PauseGame(bool pause)
@@ -307,7 +294,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     {
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
-        SceneManager.LoadScene("Menu");
+        SceneManager.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>Reloads this scene by its build index, without the loading screen.</summary>
@@ -342,7 +329,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     /// <summary>Held horn: true while the button is down.</summary>
     public void HornAction(bool hold) => soundingHorn = hold;
 
-    public void HornSound() => BGSoundManager.instance?.PlaySound(0);
+    public void HornSound() => BGSoundManager.instance?.PlaySound(SoundIds.Horn);
 
     /// <summary>The siren sounds for a 4 s window; pressing again inside it replays the sound without extending it.</summary>
     public void SirenSound()
@@ -352,17 +339,16 @@ public partial class TrainController : Component, Train.ITrainDriveInput
             isSiren = true;
             Invoke(nameof(StopSiren), 4f);
         }
-        BGSoundManager.instance?.PlaySound(6);
+        BGSoundManager.instance?.PlaySound(SoundIds.Siren);
     }
 
     public void StopSiren() => isSiren = false;
 
     public void HaltBreak()
     {
-        BGSoundManager.instance?.PlaySound(1);
-        if (AccelSlider != null) AccelSlider.Value = 0f;
+        BGSoundManager.instance?.PlaySound(SoundIds.Brake);
+        ThrottleOwner.Brake(this);
         Breaking = true;
-        Accel = 0f;
     }
 
     public void BreakSound() { }
@@ -402,9 +388,4 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public int AssignCurLevel() => LevelRules.LevelFromSceneName(SceneManager.ActiveSceneName);
 
     public void StartTest() => GameStarted = true;
-
-    private static void SetLabel(Label? label, string value)
-    {
-        if (label != null) label.Text = value;
-    }
 }

@@ -12,15 +12,11 @@ public class Barricade : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.Collider.IsAlive || collision.GameObject.Name != RouteTriggers.EngineCollider) return;
+        if (!collision.Collider.IsAlive || collision.GameObject.Name != ObjectNames.EngineCollider) return;
         var c = TrainController.instance;
         if (c == null || c.State == Gamestate.LevelFailed) return;
-        c.State = Gamestate.LevelFailed;
-        c.failTyepe = FailType.Crashed;
+        c.Fail(FailType.Crashed, FailDelay);
         CamManager.instance?.BarricadeAction(Transform);
-        BGSoundManager.instance?.PlaySound(CheckCollisions.CrashSound);
-        Invoke(nameof(LoadLevelFail), FailDelay);
+        BGSoundManager.instance?.PlaySound(SoundIds.Crash);
     }
-
-    public void LoadLevelFail() => TrainController.instance?.Crashed();
 }

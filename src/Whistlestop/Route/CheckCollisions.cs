@@ -18,13 +18,9 @@ public class CheckCollisions : Component
     public float ActualSpeed;
     public float MaxSpeed = 30f;
 
-    public const string AIBodyTag = "AIBody";
-    public const string DummyAITag = "DummyAI";
     /// <summary>Game seconds between the crash and the failure screen.</summary>
     public const float FailDelay = 1f;
-    public const int CrashSound = 2;
 
-    static CheckCollisions() => World.ResetHooks += () => MappedSpeed = 0;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -32,23 +28,19 @@ public class CheckCollisions : Component
         if (c == null || c.State == Gamestate.LevelFailed) return;
         var other = collision.GameObject;
         if (!other.IsAlive) return;
-        bool dummy = other.Tag == DummyAITag;
-        if (!dummy && other.Tag != AIBodyTag) return;
+        bool dummy = other.Tag == Tags.DummyAI;
+        if (!dummy && other.Tag != Tags.AIBody) return;
 
-        BGSoundManager.instance?.PlaySound(CrashSound);
-        c.State = Gamestate.LevelFailed;
-        c.failTyepe = FailType.Crashed;
+        BGSoundManager.instance?.PlaySound(SoundIds.Crash);
+        c.Fail(FailType.Crashed, FailDelay);
         var body = other.GetComponent<Rigidbody>();
         if (dummy && body != null) body.Constraints = RigidbodyConstraints.None;
-        Invoke(nameof(fail), FailDelay);
         // a contact always has a point; should one ever come without, the crash view looks at the other train
         var at = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : other.Transform.Position;
         CamManager.instance?.LevelFailAction(at);
         // the other train is thrown about by the impact
         if (body == null) other.AddComponent<Rigidbody>();
     }
-
-    public void fail() => TrainController.instance?.Crashed();
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -71,5 +63,5 @@ public class CheckCollisions : Component
     }
 
     private static bool IsHornZone(Collider other) =>
-        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == HornZoneMainTrigger.ObjectName;
+        other.IsAlive && other.GameObject.ActiveInHierarchy && other.GameObject.Name == ObjectNames.HornZoneMain;
 }

@@ -2,7 +2,7 @@ using Whistlestop.Engine;
 
 namespace Whistlestop.Route;
 
-/// <summary>A bystander who plays one animation, chosen in the scene.</summary>
+/// <summary>A bystander who plays one animation, chosen by its builder.</summary>
 public class Civilian : Component
 {
     public Animator? Anim;

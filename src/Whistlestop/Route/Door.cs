@@ -9,7 +9,9 @@ public class Door : Component
 
     protected override void OnCreate() => Anim ??= GetComponent<Animator>();
 
+    [MessageReceiver]
     public void OpenDoor() => Anim?.SetTrigger("Open");
 
+    [MessageReceiver]
     public void CloseDoor() => Anim?.SetTrigger("Close");
 }

@@ -11,8 +11,6 @@ public class EngineCollision : Component
 {
     public TrainController? Cont;
 
-    public const string SpeedZoneTag = "SpeedZone";
-    public const string XPTriggerTag = "XPTrigger";
 
     protected override void OnFirstFrame() => Cont = TrainController.instance;
 
@@ -23,7 +21,7 @@ public class EngineCollision : Component
         // a zone switched off earlier in this step has already acted
         if (!go.ActiveInHierarchy) return;
         var c = Cont ?? TrainController.instance;
-        if (go.Tag == SpeedZoneTag)
+        if (go.Tag == Tags.SpeedZone)
         {
             var zone = go.GetComponent<SpeedZone>();
             if (zone != null)
@@ -34,7 +32,7 @@ public class EngineCollision : Component
             }
             go.SetActive(false);
         }
-        else if (go.Tag == XPTriggerTag)
+        else if (go.Tag == Tags.XPTrigger)
         {
             if (c != null) c.updateXP(RouteScoring.SpeedCheckXP(c.Speed, c.curSpeedLimit, c.CurLevel));
             go.SetActive(false);

@@ -11,6 +11,7 @@ public class HornZone : Component
 
     public const float GateSeconds = 5f;
 
+    [MessageReceiver]
     public void CloseGates()
     {
         Lower(Gate1);

@@ -10,7 +10,7 @@ namespace Whistlestop.Route;
 /// </summary>
 public class ParkingSpot : Component
 {
-    /// <summary>Placed in the scene for reference; nothing reads it.</summary>
+    /// <summary>The station's index in the level file, set as the stop is built; no rule reads it.</summary>
     public int SpotIndex;
     public bool FrontActive;
     /// <summary>Tracked for completeness; only the front trigger decides a stop.</summary>

@@ -37,6 +37,7 @@ public class Passenger : Component
     }
 
     /// <summary>Back to the waiting place on the platform, standing.</summary>
+    [MessageReceiver]
     public void Reposition()
     {
         Walk(0);
@@ -47,6 +48,7 @@ public class Passenger : Component
     }
 
     /// <summary>Walks in along <see cref="Path"/> and vanishes inside; offers to close the doors 2 s after setting off.</summary>
+    [MessageReceiver]
     public void StepIn()
     {
         Walk(1);
@@ -62,6 +64,7 @@ public class Passenger : Component
     }
 
     /// <summary>Appears at the door and walks out along <see cref="stepOutPath"/>.</summary>
+    [MessageReceiver]
     public void StepOut()
     {
         Child?.SetActive(true);

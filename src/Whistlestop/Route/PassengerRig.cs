@@ -11,7 +11,6 @@ namespace Whistlestop.Route;
 /// </summary>
 public class PassengerRig : Component
 {
-    public const string GroupName = "Passengers";
     /// <summary>Door positions along the train (metres from the train's origin, forward positive).</summary>
     public static readonly float[] Doors = { -15f, -21f, -33f, -39f };
     public const float WaitOffset = 4.2f, DoorOffset = 1.7f, PlatformStep = 0.9f;
@@ -22,14 +21,14 @@ public class PassengerRig : Component
     public static void Ensure(GameObject train)
     {
         if (train.GetComponentInChildren<Passenger>(true) != null) return;
-        var group = new GameObject(GroupName, train.Transform);
+        var group = new GameObject(ObjectNames.Passengers, train.Transform);
         for (int i = 0; i < Doors.Length; i++)
         {
             float z = Doors[i] + (i % 2 == 0 ? 0.8f : -0.8f);
             var p = new GameObject($"Passenger{i + 1}", group.Transform);
             p.Transform.LocalPosition = new Vector3(WaitOffset, PlatformStep, z);
             p.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
-            var figure = new GameObject("Figure", p.Transform);
+            var figure = new GameObject(ObjectNames.Figure, p.Transform);
             var inPath = new GameObject($"InPath{i + 1}", group.Transform);
             Point(inPath, new Vector3(DoorOffset + 0.4f, PlatformStep, Doors[i]));
             Point(inPath, new Vector3(0.2f, PlatformStep, Doors[i]));
@@ -51,8 +50,10 @@ public class PassengerRig : Component
     private static void Point(GameObject path, Vector3 local) => new GameObject("Point", path.Transform).Transform.LocalPosition = local;
 
     // Handlers on the train's root run before those of its passengers, so the group has turned before they move.
+    [MessageReceiver]
     public void Reposition() => FaceNearestPlatform();
 
+    [MessageReceiver]
     public void StepOut() => FaceNearestPlatform();
 
     private bool _onLeft;

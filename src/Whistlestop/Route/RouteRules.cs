@@ -33,12 +33,6 @@ public static class RouteRules
             if (b.GetComponent<Barricade>() == null) b.GameObject.AddComponent<Barricade>();
 
         foreach (var train in level.Trains) AttachTrain(train);
-
-        // the barricade view throws the barricade: a body of its own lets the impact carry it
-        CamManager.ThrowBarricade = go =>
-        {
-            if (go.IsAlive && go.GetComponent<Rigidbody>() == null) go.AddComponent<Rigidbody>(r => r.Mass = 5f);
-        };
     }
 
     /// <summary>The engine's shape scores speed zones and checks; its car body (which hears the shape's contacts) the crashes and the horn.</summary>

@@ -15,6 +15,9 @@ public static class RouteScoring
     public static int SpeedCheckXP(int speed, int limit, int level)
     {
         if (speed > limit + 1) return SpeedingFine;
-        return level > 10 ? 10 : 5;
+        return SpeedCheckAward(level);
     }
+
+    /// <summary>What a speed check passed within the limit earns on a level.</summary>
+    public static int SpeedCheckAward(int level) => level > 10 ? 10 : 5;
 }

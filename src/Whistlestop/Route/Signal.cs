@@ -21,6 +21,7 @@ public class Signal : Component
 
     protected override void OnFirstFrame() => RedLight?.SetActive(false);
 
+    [MessageReceiver]
     public void Stop()
     {
         RedLight?.SetActive(true);
@@ -29,6 +30,7 @@ public class Signal : Component
         SwingGate(0f);
     }
 
+    [MessageReceiver]
     public void Go()
     {
         RedLight?.SetActive(false);

@@ -10,6 +10,6 @@ public class TurnIndicator : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == "EngineCollider") TrainController.instance?.indicateTurn(isLeft);
+        if (other.GameObject.Name == ObjectNames.EngineCollider) TrainController.instance?.indicateTurn(isLeft);
     }
 }

@@ -19,7 +19,7 @@ public class TurnManager : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Name != "EngineCollider") return;
+        if (other.GameObject.Name != ObjectNames.EngineCollider) return;
         var c = TrainController.instance;
         if (c == null) return;
         if (c.LeftTurn) ChooseForGood(left: true);

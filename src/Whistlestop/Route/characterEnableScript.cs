@@ -2,7 +2,7 @@ using Whistlestop.Engine;
 
 namespace Whistlestop.Route;
 
-#pragma warning disable CS8981 // the scene data names the component in lower case
+#pragma warning disable CS8981 // the game names this component in lower case
 /// <summary>Platform crowds with a little variety: of each of three pairs of bystanders exactly one shows, by an even draw.</summary>
 public class characterEnableScript : Component
 {

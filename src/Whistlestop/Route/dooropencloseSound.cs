@@ -4,7 +4,7 @@ using Whistlestop.FrontEnd;
 
 namespace Whistlestop.Route;
 
-#pragma warning disable CS8981 // the scene data names the component in lower case
+#pragma warning disable CS8981 // the game names this component in lower case
 /// <summary>The door button's own sound: the first click opens (effect 4), the next closes (effect 5), and so on.</summary>
 public class dooropencloseSound : Component, IPointerClickHandler
 {
@@ -16,12 +16,12 @@ public class dooropencloseSound : Component, IPointerClickHandler
     {
         if (isopen)
         {
-            BGSoundManager.instance?.PlaySound(5);
+            BGSoundManager.instance?.PlaySound(SoundIds.DoorsClosing);
             isopen = false;
         }
         else
         {
-            BGSoundManager.instance?.PlaySound(4);
+            BGSoundManager.instance?.PlaySound(SoundIds.DoorsOpening);
             isopen = true;
         }
     }

@@ -18,6 +18,7 @@ public class AiTrainMove : Component
         if (!CanMove) rb.Constraints = RigidbodyConstraints.FreezeAll;
     }
 
+    [MessageReceiver]
     public void StartTrain()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

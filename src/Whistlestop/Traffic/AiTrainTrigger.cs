@@ -18,8 +18,6 @@ public class AiTrainTrigger : Component
         CrossTrigger = 2,
     }
 
-    public const string AIFront = "AIFront";
-    public const string AIBack = "AIBack";
 
     public GameObject? Train;
     public GameObject? Signal;
@@ -32,7 +30,7 @@ public class AiTrainTrigger : Component
     {
         if (!other.IsAlive) return;
         var name = other.GameObject.Name;
-        if (name == RouteTriggers.EngineCollider)
+        if (name == ObjectNames.EngineCollider)
         {
             if (type != TriggerType.Activator) return;
             if (Train != null && Train.IsAlive)
@@ -42,11 +40,11 @@ public class AiTrainTrigger : Component
             }
             if (SignalLive) Signal!.SendMessage(Msg.Stop);
         }
-        else if (name == AIFront && type == TriggerType.Destroyer)
+        else if (name == ObjectNames.AIFront && type == TriggerType.Destroyer)
         {
             if (Train != null && Train.IsAlive) World.Destroy(Train);
         }
-        else if (name == AIBack && type == TriggerType.CrossTrigger)
+        else if (name == ObjectNames.AIBack && type == TriggerType.CrossTrigger)
         {
             if (SignalLive) Signal!.SendMessage(Msg.Go);
             if (SecAITrain != null && SecAITrain.IsAlive) SecAITrain.BroadcastMessage(Msg.StartTrain);

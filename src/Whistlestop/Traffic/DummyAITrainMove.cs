@@ -8,6 +8,7 @@ public class DummyAITrainMove : Component
     public float Speed = 1f;
     public bool CanMove;
 
+    [MessageReceiver]
     public void StartTrain() => CanMove = true;
 
     protected override void OnFrame()

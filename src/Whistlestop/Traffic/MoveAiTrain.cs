@@ -13,19 +13,18 @@ public class MoveAiTrain : Component
     public bool MovingZMinus;
     public float Speed;
 
-    public const string CanMoveKey = "CanMoveAiTrain";
     /// <summary>How far ahead along an axis each frame's step aims; a step never goes further.</summary>
     public const float Reach = 2.5f;
 
     protected override void OnFirstFrame()
     {
-        if (Prefs.HasStore) Prefs.SetInt(CanMoveKey, 0);
+        if (Prefs.HasStore) Prefs.SetInt(SettingsKeys.CanMoveAiTrain, 0);
         TrainLayers.Apply();
     }
 
     protected override void OnFrame()
     {
-        if (Prefs.HasStore && Prefs.GetInt(CanMoveKey, 0) != 0) return;
+        if (Prefs.HasStore && Prefs.GetInt(SettingsKeys.CanMoveAiTrain, 0) != 0) return;
         float step = Time.DeltaTime * Speed;
         if (MovingZMinus) Step(new Vector3(0, 0, -Reach), step);
         if (MovingZPlus) Step(new Vector3(0, 0, Reach), step);

@@ -23,8 +23,7 @@ public class testmoveDummy : Component
 
     protected override void OnFirstFrame()
     {
-        int sel = Prefs.HasStore ? Prefs.GetInt("SelTrain", 1) : 1;
-        power = sel <= 2 ? 40 : 80;
+        power = TrainCatalogue.Selected.Power;
         rb = GetComponent<Rigidbody>();
         TempBoolForSpeed = true;
         TempBoolForSpeed2 = false;
@@ -35,7 +34,6 @@ public class testmoveDummy : Component
             rb.AngularDrag = 0.8f;
         }
         TrainLayers.Apply();
-        vSliderRam.TrainSpeedValue = 0;
     }
 
     protected override void OnPhysicsStep()
@@ -47,6 +45,7 @@ public class testmoveDummy : Component
         rb.AddRelativeTorque(new Vector3(Torque, 0, 0));
     }
 
+    [MessageReceiver]
     public void FreezTrain()
     {
         if (rb == null) return;
@@ -55,6 +54,7 @@ public class testmoveDummy : Component
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
     }
 
+    [MessageReceiver]
     public void LimitedFreez()
     {
         if (rb == null) return;
@@ -62,6 +62,7 @@ public class testmoveDummy : Component
         rb.AngularDrag = 10f;
     }
 
+    [MessageReceiver]
     public void unFreezTrain()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;

@@ -33,7 +33,14 @@ public class AccelLiver : Component
     /// <summary>The lever of the train now driven (the last one created).</summary>
     public static AccelLiver? Live { get; private set; }
 
-    static AccelLiver() => World.ResetHooks += () => { AccelValue = 0; enabled = true; Live = null; };
+    /// <summary>A fresh world: no live lever, the shared throttle at rest.</summary>
+    internal static void ResetShared()
+    {
+        AccelValue = 0;
+        enabled = true;
+        Live = null;
+    }
+
 
     protected override void OnCreate()
     {
@@ -46,8 +53,8 @@ public class AccelLiver : Component
 
     protected override void OnFirstFrame()
     {
-        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Controller ??= GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFrame()
@@ -62,10 +69,9 @@ public class AccelLiver : Component
 
         if (Controller.Breaking)
         {
-            dragging = false;
-            AccelValue = 0;
-            Controller.Accel = 0;
-            rotationX = 0;
+            // back to rest; the throttle is the lever's to close only where the lever owns it
+            if (ThrottleOwner.LeverOwns(Controller)) ThrottleOwner.Brake(Controller);
+            else ToRest();
             if (Time.TimeScale > 0)
                 Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, originalRotation,
                     Math.Clamp(Time.SmoothDeltaTime * 0.3f * 60f / Time.TimeScale, 0f, 1f));
@@ -118,12 +124,32 @@ public class AccelLiver : Component
     }
 
     /// <summary>After a stop in the cab view: the lever stands at the present throttle and is live again.</summary>
+    [MessageReceiver]
     public void RepositionLiver()
     {
         rotationX = (Controller?.Accel ?? 0) * (max - min);
         AccelValue = LeverValue(rotationX, min, max);
         Transform.LocalRotation = originalRotation * Mathx.Euler(rotationX, 0, 0);
         enabled = true;
+        if (Controller != null) ThrottleOwner.WriteFromLever(Controller, AccelValue);
+    }
+
+    /// <summary>The lever set to a throttle at once (taking over in the cab, or following the slider there); its
+    /// throttle becomes <c>Accel</c>.</summary>
+    public void StandAt(float throttle)
+    {
+        rotationX = ClampAngle(throttle * (max - min), min, max);
+        AccelValue = LeverValue(rotationX, min, max);
+        Transform.LocalRotation = originalRotation * Mathx.Euler(rotationX, 0, 0);
+        if (Controller != null) ThrottleOwner.WriteFromLever(Controller, AccelValue);
+    }
+
+    /// <summary>Let go and at no throttle; the lever then turns back to its rest rotation while the brake is on.</summary>
+    public void ToRest()
+    {
+        dragging = false;
+        AccelValue = 0;
+        rotationX = 0;
     }
 
     private void TurnTo(float factor)

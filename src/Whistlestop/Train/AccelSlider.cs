@@ -4,8 +4,8 @@ using Whistlestop.Level;
 
 namespace Whistlestop.Train;
 
-/// <summary>An older throttle slider: it copies its own value into a static that nothing reads. The level controller
-/// reads the HUD's throttle slider itself.</summary>
+/// <summary>On the HUD's throttle slider: copies the slider's value into a static that nothing reads. The level
+/// controller reads the slider itself.</summary>
 public class AccelSlider : Component
 {
     public static float Accel;
@@ -13,7 +13,6 @@ public class AccelSlider : Component
     public Slider? mySlider;
     public TrainController? Controller;
 
-    static AccelSlider() => World.ResetHooks += () => { Accel = 0; Breaking = false; };
 
     protected override void OnCreate() => mySlider ??= GetComponent<Slider>();
 

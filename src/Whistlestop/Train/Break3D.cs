@@ -13,9 +13,9 @@ public class Break3D : Component
 
     protected override void OnCreate()
     {
-        Controller ??= GameObject.Find("GameManager")?.GetComponent<TrainController>();
+        Controller ??= GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
         Anim ??= GetComponent<Animator>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFirstFrame() => controller = TrainController.instance;
@@ -34,7 +34,7 @@ public class Break3D : Component
         c.Scon?.BreakHelper3D(false);
         Anim?.SetBool("Breaking", true);
         TrainController.mouseOverUI = true;
-        c.Accel = 0;
+        ThrottleOwner.Brake(c);
         c.Breaking = true;
     }
 

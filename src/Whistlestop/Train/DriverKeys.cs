@@ -21,17 +21,7 @@ public class DriverKeys : Component
 
     private bool _braking, _horn, _turnHeld;
 
-    private static bool _installed;
-
     public static DriverKeys Attach(GameObject gameManager) => gameManager.GetComponent<DriverKeys>() ?? gameManager.AddComponent<DriverKeys>();
-
-    /// <summary>Gives every level scene built from now on its keyboard and gamepad driving (on "GameManager").</summary>
-    public static void Install()
-    {
-        if (_installed) return;
-        _installed = true;
-        Content.LevelBuilding.LevelBuilder.LevelBuilt += result => Attach(result.GameManager);
-    }
 
     protected override void OnFrame()
     {

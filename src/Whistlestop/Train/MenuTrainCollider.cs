@@ -12,6 +12,6 @@ public sealed class MenuTrainCollider : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Playerbody") || other.CompareTag("Player")) isMoving = false;
+        if (other.CompareTag(Tags.Playerbody) || other.CompareTag(Tags.Player)) isMoving = false;
     }
 }

@@ -28,8 +28,8 @@ public sealed class MoveTrain : Component
 
     protected override void OnFirstFrame()
     {
-        power = TrainChoice.Power(TrainChoice.SelTrain);
-        if (!isCustomAI) Controller = World.Find("GameManager")?.GetComponent<ITrainDriveInput>();
+        power = TrainCatalogue.Selected.Power;
+        if (!isCustomAI) Controller = World.Find(ObjectNames.GameManager)?.GetComponent<ITrainDriveInput>();
         rb = GetComponent<Rigidbody>();
         SetFlags();
         if (rb != null)
@@ -38,7 +38,6 @@ public sealed class MoveTrain : Component
             rb.AngularDrag = 0.8f;
         }
         TrainLayers.Apply();
-        // The legacy slider's shared output is reset here in the original set-up; nothing reads it.
     }
 
     private void SetFlags()
@@ -93,6 +92,7 @@ public sealed class MoveTrain : Component
     }
 
     /// <summary>Message: stop dead and keep upright at a station (position stays free).</summary>
+    [MessageReceiver]
     public void FreezTrain()
     {
         if (rb == null) return;
@@ -102,12 +102,14 @@ public sealed class MoveTrain : Component
     }
 
     /// <summary>Message: every constraint removed.</summary>
+    [MessageReceiver]
     public void unFreezTrain()
     {
         if (rb != null) rb.Constraints = RigidbodyConstraints.None;
     }
 
     /// <summary>Message after a crash: heavy drag. The next not-braking step writes the linear drag again from the throttle.</summary>
+    [MessageReceiver]
     public void LimitedFreez()
     {
         if (rb == null) return;

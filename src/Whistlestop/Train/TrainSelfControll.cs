@@ -11,14 +11,9 @@ public sealed class TrainSelfControll : Component
     public static TrainSelfControll? instance;
     public GameObject? AccelHelp, BreakHelp, TurnHelp;
     public bool CanShowHelp;
-    /// <summary>Set in the scene; not used by the code.</summary>
+    /// <summary>Nothing reads it; no builder sets it.</summary>
     public Component? EngineSource;
 
-    /// <summary>What the running sound does each second with this train's speed; the train sounds install it.
-    /// Nothing happens while it is unset.</summary>
-    public static Action<TrainSelfControll>? SpeedTracker;
-
-    static TrainSelfControll() => World.ResetHooks += () => { instance = null; SpeedTracker = null; };
 
     protected override void OnCreate()
     {
@@ -31,17 +26,20 @@ public sealed class TrainSelfControll : Component
     protected override void OnFrame()
     {
         if (engineRb == null) return;
-        CurSpeed = engineRb.Velocity.Length() * TrainChoice.SpeedFactor(TrainChoice.SelTrain);
+        CurSpeed = engineRb.Velocity.Length() * TrainCatalogue.Selected.SpeedFactor;
     }
 
-    public void TrackTheSpeed() => SpeedTracker?.Invoke(this);
+    /// <summary>Each second the running sound follows the speed (quiet during a station stop).</summary>
+    public void TrackTheSpeed() => TrainSound.instance?.TrackSpeed(Level.TrainController.instance?.inAction ?? false, CurSpeed);
 
+    [MessageReceiver]
     public void OpenAllDoors()
     {
         BroadcastMessage(Msg.OpenDoor);
         BroadcastMessage(Msg.StepIn);
     }
 
+    [MessageReceiver]
     public void CloseAllDoors() => BroadcastMessage(Msg.CloseDoor);
 
     public void DropThem()

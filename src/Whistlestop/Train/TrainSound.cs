@@ -20,7 +20,6 @@ public class TrainSound : Component
     /// <summary>Running sound of rainy levels.</summary>
     public AudioClip? trainWithRain;
 
-    static TrainSound() => World.ResetHooks += () => instance = null;
 
     private AudioSource? Idle => Sources.Length > 0 ? Sources[0] : null;
     private AudioSource? Running => Sources.Length > 1 ? Sources[1] : null;

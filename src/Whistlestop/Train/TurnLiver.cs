@@ -19,8 +19,8 @@ public class TurnLiver : Component
 
     protected override void OnFirstFrame()
     {
-        Controller ??= TrainController.instance ?? GameObject.Find("GameManager")?.GetComponent<TrainController>();
-        Cam ??= GameObject.FindWithTag("DriverCam")?.GetComponent<Camera>();
+        Controller ??= TrainController.instance ?? GameObject.Find(ObjectNames.GameManager)?.GetComponent<TrainController>();
+        Cam ??= GameObject.FindWithTag(Tags.DriverCam)?.GetComponent<Camera>();
     }
 
     protected override void OnFrame()

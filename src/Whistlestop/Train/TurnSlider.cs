@@ -21,7 +21,6 @@ public class TurnSlider : Component, IPointerDownHandler, IPointerUpHandler
     public static float OutputValue;
     public Vector3 pos;
 
-    static TurnSlider() => World.ResetHooks += () => OutputValue = 0;
 
     protected override void OnFirstFrame()
     {

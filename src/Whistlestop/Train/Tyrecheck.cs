@@ -9,7 +9,7 @@ public sealed class Tyrecheck : Component
     {
         var rb = GetComponent<Rigidbody>();
         if (rb != null) rb.MaxAngularVelocity = 50f;
-        Physics.IgnoreLayerCollision(TrainLayers.Default, TrainLayers.PlayerTrain, true);
-        Physics.IgnoreLayerCollision(TrainLayers.PlayerTrain, TrainLayers.PlayerTrain, false);
+        Physics.IgnoreLayerCollision(Layers.Default, Layers.PlayerTrain, true);
+        Physics.IgnoreLayerCollision(Layers.PlayerTrain, Layers.PlayerTrain, false);
     }
 }

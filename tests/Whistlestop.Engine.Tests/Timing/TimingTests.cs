@@ -24,9 +24,9 @@ public class Timed : Component
 public class Receiver : Component
 {
     public readonly List<string> Got = new();
-    public void StartMove() => Got.Add("StartMove");
-    public void Speed(float v) => Got.Add($"Speed {v}");
-    public void Named(string s) => Got.Add($"Named {s}");
+    [MessageReceiver] public void StartMove() => Got.Add("StartMove");
+    [MessageReceiver] public void Speed(float v) => Got.Add($"Speed {v}");
+    [MessageReceiver] public void Named(string s) => Got.Add($"Named {s}");
 }
 
 public class TimingTests

@@ -99,4 +99,60 @@ public class ThrottleOwnerTests
         Assert.Equal(20f, cab.Lever.rotationX, 3);
         Assert.Equal(0.5f, AccelLiver.AccelValue, 3);
     }
+
+    [Fact]
+    public void Taking_over_in_the_cab_the_lever_stands_at_the_throttle_the_slider_had_and_the_keys_go_on_from_there()
+    {
+        var cab = CabScene.Open(CamView.FreeOrbit);
+        cab.C.AccelSlider!.Value = 0.6f;
+        Headless.Frames(2);
+        cab.C.CurCamView = CamView.DriveView;
+        Headless.Frames(2);
+        Assert.Equal(0.6f, cab.C.Accel, 3);
+        Assert.Equal(0.6f, AccelLiver.AccelValue, 3);
+        Assert.Equal(24f, cab.Lever.rotationX, 2);
+
+        Input.Simulate.KeyDown(Key.W);
+        Headless.Frames(6);
+        Input.Simulate.KeyUp(Key.W);
+        Headless.Frames(2);
+        Assert.InRange(cab.C.Accel, 0.61f, 0.7f);
+        Assert.Equal(cab.C.Accel, cab.C.AccelSlider.Value, 4);
+    }
+
+    [Fact]
+    public void In_the_cab_a_slider_the_driver_moves_works_the_lever()
+    {
+        var cab = CabScene.Open(CamView.DriveView);
+        Headless.Frames(2);
+        Assert.True(ThrottleOwner.LeverOwns(cab.C));
+        cab.C.AccelSlider!.Value = 0.4f;
+        Headless.Frames(2);
+        Assert.Equal(0.4f, cab.C.Accel, 3);
+        Assert.Equal(0.4f, AccelLiver.AccelValue, 3);
+        Assert.Equal(16f, cab.Lever.rotationX, 2);
+    }
+
+    [Theory]
+    [InlineData(CamView.DriveView, true)]
+    [InlineData(CamView.DriveView, false)]
+    [InlineData(CamView.FreeOrbit, true)]
+    public void A_brake_closes_the_throttle_of_the_control_that_owns_it_and_no_copy_reopens_it(CamView view, bool leverLive)
+    {
+        var cab = CabScene.Open(view);
+        AccelLiver.enabled = leverLive;
+        // opened by the key, which works the owner
+        Input.Simulate.KeyDown(Key.W);
+        Headless.Advance(1.0);
+        Input.Simulate.KeyUp(Key.W);
+        Headless.Frames(2);
+        Assert.InRange(cab.C.Accel, 0.4f, 0.6f);
+
+        cab.C.HaltBreak();
+        Headless.Frames(30);
+        Assert.True(cab.C.Breaking);
+        Assert.Equal(0f, cab.C.Accel);
+        Assert.Equal(0f, cab.C.AccelSlider!.Value);
+        Assert.Equal(0f, ThrottleOwner.Current(cab.C));
+    }
 }

@@ -16,14 +16,14 @@ public class MessageLog : Component
     public readonly List<string> Received = new();
     public int Count(string name) => Received.Count(n => n == name);
 
-    public void FreezTrain() => Received.Add(Msg.FreezTrain);
-    public void unFreezTrain() => Received.Add(Msg.unFreezTrain);
-    public void SetCam() => Received.Add(Msg.SetCam);
-    public void FinishAction() => Received.Add(Msg.FinishAction);
-    public void RepositionLiver() => Received.Add(Msg.RepositionLiver);
-    public void OpenDoor() => Received.Add(Msg.OpenDoor);
-    public void CloseDoor() => Received.Add(Msg.CloseDoor);
-    public void StepIn() => Received.Add(Msg.StepIn);
+    [MessageReceiver] public void FreezTrain() => Received.Add(Msg.FreezTrain);
+    [MessageReceiver] public void unFreezTrain() => Received.Add(Msg.unFreezTrain);
+    [MessageReceiver] public void SetCam() => Received.Add(Msg.SetCam);
+    [MessageReceiver] public void FinishAction() => Received.Add(Msg.FinishAction);
+    [MessageReceiver] public void RepositionLiver() => Received.Add(Msg.RepositionLiver);
+    [MessageReceiver] public void OpenDoor() => Received.Add(Msg.OpenDoor);
+    [MessageReceiver] public void CloseDoor() => Received.Add(Msg.CloseDoor);
+    [MessageReceiver] public void StepIn() => Received.Add(Msg.StepIn);
 }
 
 /// <summary>A shape that stands in for a physics collider in trigger tests.</summary>

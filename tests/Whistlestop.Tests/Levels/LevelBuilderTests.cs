@@ -14,9 +14,10 @@ public class LevelBuilderTests
     {
         EngineLoop.Reset(forgetScenes: true);
         _file = LevelLoader.Parse(SmallLevels.OneOfEach, "small.json");
-        SceneManager.Register("LevelTest", -1, () => LevelBuilder.Build(_file));
+        LevelBuildResult? built = null;
+        SceneManager.Register("LevelTest", -1, () => built = LevelBuilder.Build(_file));
         SceneManager.LoadImmediate("LevelTest");
-        _built = LevelBuilder.Current!;
+        _built = built!;
     }
 
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object \"{name}\"");
@@ -53,7 +54,7 @@ public class LevelBuilderTests
         var trains = Named("PlayerTrains");
         Assert.Equal(6, trains.Transform.ChildCount);
         Assert.All(trains.Transform.Children, t => Assert.False(t.GameObject.ActiveSelf));
-        Assert.All(trains.Transform.Children, t => Assert.NotNull(t.FindDeep(LevelNames.EngineCollider)));
+        Assert.All(trains.Transform.Children, t => Assert.NotNull(t.FindDeep(ObjectNames.EngineCollider)));
         Assert.True(Vector3.Distance(_file.Geometry.PositionAt(_file.Boarding!.At), trains.Transform.Position) < 0.01f);
         // The trains face along the route.
         Assert.True(Vector3.Dot(trains.Transform.Forward, _file.Geometry.TangentAt(_file.Boarding.At)) > 0.999f);
@@ -110,7 +111,7 @@ public class LevelBuilderTests
         Assert.Equal(2, checks.Count);
         Assert.True(Covers(checks[0], OnTrack(320)));
         Assert.True(Covers(checks[1], OnTrack(900)));
-        Assert.All(checks, c => Assert.Equal(LevelLayers.RouteTriggers, c.Layer));
+        Assert.All(checks, c => Assert.Equal(Layers.RouteTriggers, c.Layer));
     }
 
     [Fact]
@@ -190,7 +191,7 @@ public class LevelBuilderTests
         var sections = World.FindObjectsOfType<TrackSectionData>().Where(s => s.GameObject.Name.StartsWith("TrackSection")).OrderBy(s => s.From).ToList();
         Assert.Equal(0, sections[0].From);
         Assert.Equal(_file.Geometry.Length, sections[^1].To, 2);
-        Assert.All(sections, s => Assert.Equal(LevelLayers.Track, s.GameObject.Layer));
+        Assert.All(sections, s => Assert.Equal(Layers.Track, s.GameObject.Layer));
     }
 
     [Fact]
@@ -250,8 +251,8 @@ public class LevelBuilderTests
     public void the_terrain_is_tagged_ground_and_every_route_trigger_waits_for_the_engine()
     {
         Assert.Equal("Ground", Named("Terrain").Tag);
-        Assert.All(GameObject.FindGameObjectsWithTag("Ground"), g => Assert.Equal(LevelLayers.Ground, g.Layer));
-        Assert.Same(_built, LevelBuilder.Current);
+        Assert.All(GameObject.FindGameObjectsWithTag("Ground"), g => Assert.Equal(Layers.Ground, g.Layer));
+        Assert.Same(_built.Route, Named("Route"));
         Assert.Same(_file, Named("Route").GetComponent<LevelRouteData>()!.File);
     }
 }

@@ -9,12 +9,13 @@ namespace Whistlestop.Tests.Levels;
 public class LevelDressingTests
 {
     private readonly LevelFile _file;
+    private LevelBuildResult? _built;
 
     public LevelDressingTests()
     {
         EngineLoop.Reset(forgetScenes: true);
         _file = LevelLoader.Parse(SmallLevels.With("\"density\": 0.3", "\"density\": 1.5"), "dressed.json");
-        SceneManager.Register("DressTest", -1, () => LevelBuilder.Build(_file));
+        SceneManager.Register("DressTest", -1, () => _built = LevelBuilder.Build(_file));
         SceneManager.LoadImmediate("DressTest");
     }
 
@@ -76,7 +77,7 @@ public class LevelDressingTests
     [Fact]
     public void the_weather_objects_carry_their_effects_and_the_sun_its_light()
     {
-        var built = LevelBuilder.Current!;
+        var built = _built!;
         Assert.NotNull(built.DirectionalLight.GetComponent<Light>());
         Assert.NotNull(built.Rain.GetComponent<ParticleEmitter>());
         Assert.NotNull(built.Snow.GetComponent<ParticleEmitter>());

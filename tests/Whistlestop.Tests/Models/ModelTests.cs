@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Content.Models;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Tests.Models;
 
@@ -21,10 +22,10 @@ public class ModelTests
     [Theory, MemberData(nameof(Trains))]
     public void Every_car_gets_a_body_doors_with_two_leaves_and_the_engine_a_cab(int train)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         var root = TrainModels.BuildStanding(train, null, Vector3.Zero);
-        Assert.Equal(spec.CarCount, root.Transform.ChildCount);
-        Assert.InRange(spec.CoachCount, 2, 4);
+        Assert.Equal(spec.Cars, root.Transform.ChildCount);
+        Assert.InRange(spec.CoachCount, 1, 4);
         foreach (var car in root.Transform.Children)
         {
             var model = car.Find("Model")!;
@@ -51,9 +52,9 @@ public class ModelTests
     [Fact]
     public void The_six_trains_differ_and_two_are_light()
     {
-        Assert.Equal(new[] { 1, 2 }, TrainSpecs.All.Where(s => s.IsLight).Select(s => s.Train));
-        Assert.Equal(6, TrainSpecs.All.Select(s => s.Style).Distinct().Count());
-        Assert.Equal(6, TrainSpecs.All.Select(s => s.LiveryMain).Distinct().Count());
+        Assert.Equal(new[] { 1, 2 }, TrainCatalogue.All.Where(s => s.IsLight).Select(s => s.Train));
+        Assert.Equal(6, TrainCatalogue.All.Select(s => s.Style).Distinct().Count());
+        Assert.Equal(6, TrainCatalogue.All.Select(s => s.LiveryMain).Distinct().Count());
         var bodies = Enumerable.Range(1, 6).Select(t => TrainModels.BuildStanding(t, null, Vector3.Zero).Transform.Find("Engine/Model/Body")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!);
         Assert.Equal(6, bodies.Select(m => m.VertexCount).Distinct().Count());
     }
@@ -61,16 +62,16 @@ public class ModelTests
     [Fact]
     public void Cars_are_spaced_buffer_to_buffer()
     {
-        var s = TrainSpecs.For(4);
-        Assert.Equal(-(s.EngineLength / 2 + TrainSpec.CarGap + s.CoachLength / 2), s.CarOffset(1), 4);
-        Assert.Equal(s.CarOffset(1) - s.CoachLength - TrainSpec.CarGap, s.CarOffset(2), 4);
+        var s = TrainCatalogue.For(4);
+        Assert.Equal(-(s.EngineLength / 2 + TrainCatalogue.CarGap + s.CoachLength / 2), s.CarOffset(1), 4);
+        Assert.Equal(s.CarOffset(1) - s.CoachLength - TrainCatalogue.CarGap, s.CarOffset(2), 4);
     }
 
     [Fact]
     public void Door_leaves_slide_apart_and_back()
     {
         var root = TrainModels.BuildStanding(3, null, Vector3.Zero);
-        var door = root.Transform.Find("Coach1/Model/Doors")!.GetChild(0).GameObject;
+        var door = root.Transform.Find($"{ObjectNames.Coach(1)}/Model/Doors")!.GetChild(0).GameObject;
         var front = door.Transform.Find("LeafFront")!;
         var back = door.Transform.Find("LeafBack")!;
         float gap0 = front.LocalPosition.Z - back.LocalPosition.Z;

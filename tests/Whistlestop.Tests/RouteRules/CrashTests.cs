@@ -89,9 +89,6 @@ public class CrashTests
     public void Only_the_engine_crashes_into_a_barricade(string hitBy, Gamestate before, bool crashes)
     {
         var s = Open();
-        var thrown = new List<GameObject>();
-        Whistlestop.Cameras.CamManager.ThrowBarricade = go => thrown.Add(go);
-        try
         {
             var barricade = new GameObject("Barricade 1").AddComponent<TestBarricade>();
             s.Controller.State = before;
@@ -100,7 +97,8 @@ public class CrashTests
             barricade.Hit(Contact(by, Vector3.Zero));
 
             Assert.Equal(crashes ? Gamestate.LevelFailed : before, s.Controller.State);
-            Assert.Equal(crashes ? new[] { barricade.GameObject } : Array.Empty<GameObject>(), thrown);
+            // the barricade view throws the barricade: it gets a body of its own
+            Assert.Equal(crashes, barricade.GetComponent<Rigidbody>() != null);
             if (!crashes) return;
             Assert.Equal(FailType.Crashed, s.Controller.failTyepe);
             // one fifth speed: the failure screen follows five real seconds later
@@ -110,7 +108,6 @@ public class CrashTests
             Headless.Advance(0.4);
             Assert.Equal("LevelFail", SceneManager.ActiveSceneName);
         }
-        finally { Whistlestop.Cameras.CamManager.ThrowBarricade = null; }
     }
 
     [Fact]
@@ -119,7 +116,7 @@ public class CrashTests
         var s = Open();
         Prefs.Store = SettingsStore.CreateInMemory();
         int loads = 0;
-        SceneManager.Register(GroundLevelFail.SceneName, -1, () => loads++);
+        SceneManager.Register(SceneNames.levelFailed, -1, () => loads++);
         var body = new GameObject("Bogie").AddComponent<TestGroundLevelFail>();
         var grass = new GameObject("Terrain") { Tag = "Ground" };
         var rock = new GameObject("Rock");
@@ -131,8 +128,8 @@ public class CrashTests
         body.Hit(Contact(grass, Vector3.Zero));
         Headless.Frames(1);
         Assert.Equal(1, loads);
-        Assert.Equal(GroundLevelFail.SceneName, SceneManager.ActiveSceneName);
-        Assert.Equal(2, Prefs.GetInt(GroundLevelFail.ConditionKey));
+        Assert.Equal(SceneNames.levelFailed, SceneManager.ActiveSceneName);
+        Assert.Equal(2, Prefs.GetInt(SettingsKeys.LevelFailCondition));
         // no game state is set and no crash view shown
         Assert.Equal(Gamestate.Active, s.Controller.State);
         Assert.Equal(1f, Time.TimeScale);

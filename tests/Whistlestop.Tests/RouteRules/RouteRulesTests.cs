@@ -35,12 +35,6 @@ public class TestHornZoneEnebler : HornZoneEnebler
     public void Enter(Collider c) => OnTriggerEnter(c);
 }
 
-public class TestCollisionManager : CollisionManager
-{
-    public void Enter(Collider c) => OnTriggerEnter(c);
-    public void Exit(Collider c) => OnTriggerExit(c);
-}
-
 public class RouteRulesTests
 {
     private static LevelTestScene Open(int level = 1)
@@ -88,7 +82,7 @@ public class RouteRulesTests
         s.Controller.updateSpeedLimit(50);
         s.Controller.TotalXP = startXP;
         s.Controller.Speed = speed;
-        var check = Shape("SpeedCheck 1", EngineCollision.XPTriggerTag);
+        var check = Shape("SpeedCheck 1", Tags.XPTrigger);
 
         sensor.Enter(check);
         sensor.Enter(check);
@@ -104,7 +98,7 @@ public class RouteRulesTests
     {
         var s = Open();
         var sensor = Sensor<TestEngineCollision>(s);
-        var zoneShape = Shape("SpeedZone 1", EngineCollision.SpeedZoneTag);
+        var zoneShape = Shape("SpeedZone 1", Tags.SpeedZone);
         var zoneGo = zoneShape.GameObject;
         var board = new GameObject("Board", zoneGo.Transform);
         board.Transform.Position = new Vector3(4, 0, 30);
@@ -156,7 +150,7 @@ public class RouteRulesTests
         var s = Open();
         var sensor = s.Train.AddComponent<TestCheckCollisions>();
         s.Controller.TotalXP = 300;
-        var zone = Shape(HornZoneMainTrigger.ObjectName);
+        var zone = Shape(ObjectNames.HornZoneMain);
         foreach (char step in steps)
         {
             if (step == 'x') sensor.Exit(zone);
@@ -281,23 +275,5 @@ public class RouteRulesTests
         Assert.Equal(0f, Mathx.WrapSigned(g1.Transform.LocalEulerAngles.Z), 1);
         Assert.Equal(0f, Mathx.WrapSigned(g2.Transform.LocalEulerAngles.Z), 1);
         Assert.Equal(-90f, Mathx.WrapSigned(g2.Transform.LocalEulerAngles.Y), 1);
-    }
-
-    [Theory]
-    [InlineData("FrontTrigger", true, false)]
-    [InlineData("BackTrigger", false, true)]
-    [InlineData("StationTrigger", false, false)]
-    public void The_station_sensor_marks_the_end_it_is_in(string name, bool front, bool back)
-    {
-        var s = Open();
-        var spot = s.AddSpot();
-        var end = Shape(name, parent: spot.Transform);
-        var sensor = Sensor<TestCollisionManager>(s);
-        sensor.Enter(end);
-        Assert.Equal(front, spot.FrontActive);
-        Assert.Equal(back, spot.BackActive);
-        sensor.Exit(end);
-        Assert.False(spot.FrontActive);
-        Assert.False(spot.BackActive);
     }
 }

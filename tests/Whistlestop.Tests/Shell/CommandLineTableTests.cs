@@ -65,27 +65,27 @@ public class CommandLineTableTests
     [MemberData(nameof(Refused))]
     public void Refused_with_one_clear_line(string message, string[] args)
     {
-        Assert.Null(GameOptions.Parse(args, out var error));
+        Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.Equal(message, error);
     }
 
     [Fact]
     public void Every_option_of_the_readme_is_read()
     {
-        var o = GameOptions.Parse(new[] { "--level", "3", "--train", "5", "--headless", "--autoplay", "--seconds", "12.5",
+        var o = LaunchOptions.Parse(new[] { "--level", "3", "--train", "5", "--headless", "--autoplay", "--seconds", "12.5",
             "--report", "r.json", "--data-dir", "d", "--seed", "-4", "--width", "800", "--height", "600", "--mute", "--bench", "core" }, out var error);
         Assert.Null(error);
         Assert.Equal((3, 5, true, true, 12.5, "r.json", "d", -4, 800, 600, true, "core"),
             (o!.Level, o.Train, o.Headless, o.Autoplay, o.Seconds, o.Report, o.DataDir, o.Seed, o.Width, o.Height, o.Mute, o.Bench));
-        var w = GameOptions.Parse(new[] { "--scene", "Gallery", "--screenshot", "g.png", "--at", "1", "--fullscreen", "--monkey", "9" }, out error)!;
+        var w = LaunchOptions.Parse(new[] { "--scene", "Gallery", "--screenshot", "g.png", "--at", "1", "--fullscreen", "--monkey", "9" }, out error)!;
         Assert.Equal(("Gallery", "g.png", 1.0, true, 9.0), (w.Scene, w.Screenshot, w.At, w.FullScreen, w.Monkey));
     }
 
     [Fact]
     public void Usage_line_names_every_option()
     {
-        foreach (var o in GameOptions.Spec.Options) Assert.Contains($"[{o.Name}", GameOptions.Usage);
-        Assert.StartsWith("usage: Whistlestop [--level N [--train T]]", GameOptions.Usage);
+        foreach (var o in LaunchOptions.Spec.Options) Assert.Contains($"[{o.Name}", LaunchOptions.Usage);
+        Assert.StartsWith("usage: Whistlestop [--level N [--train T]]", LaunchOptions.Usage);
     }
 
     public static TheoryData<string, Func<string, AppOptions>, string> BadPaths => new()

@@ -70,7 +70,7 @@ public class ControlsTableTests
     public void The_engine_knows_nothing_of_the_games_options_actions_or_pictures()
     {
         var engine = typeof(AppOptions).Assembly;
-        Assert.DoesNotContain(engine.GetTypes(), t => t.Name is "InputAction" or "InputBindings" or "GameOptions");
+        Assert.DoesNotContain(engine.GetTypes(), t => t.Name is "InputAction" or "InputBindings" or "LaunchOptions" or "GameOptions");
         var appOptions = typeof(AppOptions).GetProperties().Select(p => p.Name).ToHashSet();
         foreach (var game in new[] { "Level", "Train", "Scene", "Autoplay", "Bench" }) Assert.DoesNotContain(game, appOptions);
         var engineIcons = Enum.GetNames<Engine.UI.IconKind>();

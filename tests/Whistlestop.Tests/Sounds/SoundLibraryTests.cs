@@ -77,14 +77,14 @@ public class SoundLibraryTests
             SoundLibrary.Effects.Select(c => c.Name));
         Assert.Equal(new[] { "music_menu", "music_garage", "music_level_complete", "music_level_fail" },
             SoundLibrary.Music.Select(c => c.Name));
-        Assert.True(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundLibrary.MenuMusic)));
-        Assert.True(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundLibrary.GarageMusic)));
-        Assert.False(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundLibrary.LevelCompleteMusic)));
-        Assert.InRange(SoundLibrary.MusicTrack(SoundLibrary.MenuMusic).Length, 8f, 16.5f);
-        Assert.InRange(SoundLibrary.MusicTrack(SoundLibrary.GarageMusic).Length, 8f, 16.5f);
-        Assert.InRange(SoundLibrary.MusicTrack(SoundLibrary.LevelCompleteMusic).Length, 2f, 4f);
-        Assert.InRange(SoundLibrary.MusicTrack(SoundLibrary.LevelFailMusic).Length, 2f, 4f);
-        Assert.Same(SoundLibrary.Effect(SoundLibrary.Horn), SoundLibrary.Effects[0]);
+        Assert.True(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundIds.MenuMusic)));
+        Assert.True(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundIds.GarageMusic)));
+        Assert.False(SoundLibrary.IsLoop(SoundLibrary.MusicTrack(SoundIds.LevelCompleteMusic)));
+        Assert.InRange(SoundLibrary.MusicTrack(SoundIds.MenuMusic).Length, 8f, 16.5f);
+        Assert.InRange(SoundLibrary.MusicTrack(SoundIds.GarageMusic).Length, 8f, 16.5f);
+        Assert.InRange(SoundLibrary.MusicTrack(SoundIds.LevelCompleteMusic).Length, 2f, 4f);
+        Assert.InRange(SoundLibrary.MusicTrack(SoundIds.LevelFailMusic).Length, 2f, 4f);
+        Assert.Same(SoundLibrary.Effect(SoundIds.Horn), SoundLibrary.Effects[0]);
         _out.WriteLine($"library synthesised in {SoundLibrary.BuildTime.TotalMilliseconds:0} ms, " +
                        $"{SoundLibrary.All.Sum(c => c.Length):0.0} s of sound");
         foreach (var (name, ms) in SoundLibrary.ClipMilliseconds) _out.WriteLine($"  {name}: {ms:0.0} ms");
@@ -99,7 +99,7 @@ public class SoundLibraryTests
             int n = SoundLibrary.ExportAll(dir);
             Assert.Equal(SoundLibrary.All.Count, n);
             var horn = File.ReadAllBytes(Path.Combine(dir, "horn.wav"));
-            Assert.Equal(44 + SoundLibrary.Effect(SoundLibrary.Horn).Samples * 2, horn.Length);
+            Assert.Equal(44 + SoundLibrary.Effect(SoundIds.Horn).Samples * 2, horn.Length);
         }
         finally
         {

@@ -14,9 +14,9 @@ public class TestAiTrainTrigger : AiTrainTrigger
 public class CrossingLog : Component
 {
     public readonly List<string> Received = new();
-    public void StartTrain() => Received.Add(Msg.StartTrain);
-    public void Stop() => Received.Add(Msg.Stop);
-    public void Go() => Received.Add(Msg.Go);
+    [MessageReceiver] public void StartTrain() => Received.Add(Msg.StartTrain);
+    [MessageReceiver] public void Stop() => Received.Add(Msg.Stop);
+    [MessageReceiver] public void Go() => Received.Add(Msg.Go);
 }
 
 public class AiTrainTests

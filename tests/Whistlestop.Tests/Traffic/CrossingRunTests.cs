@@ -12,6 +12,7 @@ namespace Whistlestop.Tests.Traffic;
 public class CrossingRunTests
 {
     private readonly SignalEntryData _signal;
+    private LevelBuildResult? _built;
 
     public CrossingRunTests()
     {
@@ -19,21 +20,19 @@ public class CrossingRunTests
         // a short, fast crossing so the run takes a few seconds of game time
         var text = SmallLevels.With("\"activatorAt\": 500 }", "\"activatorAt\": 500, \"crossingLength\": 100, \"aiTrainSpeed\": 40 }");
         var file = LevelLoader.Parse(text, "small.json");
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
+        SceneManager.Register("LevelTest", -1, () =>
         {
-            SceneManager.Register("LevelTest", -1, () => Whistlestop.Route.RouteRules.Attach(LevelBuilder.Build(file)));
-            SceneManager.LoadImmediate("LevelTest");
-        }
-        finally { LevelBuilder.BuildScenery = scenery; }
+            _built = LevelBuilder.Build(file, new LevelBuildOptions { Scenery = false });
+            Whistlestop.Route.RouteRules.Attach(_built);
+        });
+        SceneManager.LoadImmediate("LevelTest");
         _signal = Assert.Single(World.FindObjectsOfType<SignalEntryData>(true));
     }
 
     /// <summary>Stands in for the player's engine: a kinematic box named like it, on the player train's layer.</summary>
     private static GameObject EngineProbe(Vector3 at)
     {
-        var go = new GameObject(RouteTriggers.EngineCollider) { Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(ObjectNames.EngineCollider) { Layer = Layers.PlayerTrain };
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         go.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.8f, 2.6f, 4f); b.Center = new Vector3(0, 2f, 0); });
@@ -85,10 +84,10 @@ public class CrossingRunTests
         Assert.NotNull(horn.Transform.Find("HornZoneEnebler")!.GameObject.GetComponent<HornZoneEnebler>());
         Assert.NotNull(horn.Transform.Find("HornZoneMain")!.GameObject.GetComponent<HornZoneMainTrigger>());
         Assert.Equal(World.FindObjectsOfType<BarricadeEntryData>(true).Count, World.FindObjectsOfType<Barricade>(true).Count);
-        var result = LevelBuilder.Current!;
+        var result = _built!;
         Assert.All(result.Trains, t =>
         {
-            var shape = t.Transform.FindDeep(RouteTriggers.EngineCollider)!;
+            var shape = t.Transform.FindDeep(ObjectNames.EngineCollider)!;
             Assert.NotNull(shape.GameObject.GetComponent<EngineCollision>());
             Assert.NotNull(shape.GameObject.GetComponentInParent<CheckCollisions>());
         });

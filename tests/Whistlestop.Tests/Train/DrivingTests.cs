@@ -1,4 +1,4 @@
-using Whistlestop.Content.Rigs;
+using Whistlestop.Train;
 using Xunit.Abstractions;
 
 namespace Whistlestop.Tests.Train;
@@ -16,7 +16,7 @@ public class DrivingTests
     public void Full_throttle_reaches_top_speed_and_holds_it_then_coasts_and_brakes_to_rest(int train)
     {
         var h = TrainHarness.OnStraight(train, length: 4000);
-        float max = TrainRigs.Spec(train).MaxSpeed;
+        float max = TrainCatalogue.For(train).MaxSpeed;
         Assert.Equal(max, h.Train.MaxSpeed);
 
         // full throttle from rest

@@ -64,7 +64,7 @@ public class TrainAssemblyTests
             Assert.Same(root.Transform, view.Transform.Root);
         }
         var drive = m.AllCams[(int)CamView.DriveView]!;
-        Assert.Equal(TrainAssembly.DriverCamTag, drive.Tag);
+        Assert.Equal(Tags.DriverCam, drive.Tag);
         Assert.NotNull(drive.GetComponent<SmoothMouseLook>());
         Assert.NotNull(drive.GetComponent<TouchDragControll>());
         Assert.NotNull(m.AllCams[(int)CamView.FreeOrbit]!.GetComponent<MouseorbitImproved>()!.target);
@@ -137,15 +137,31 @@ public class TrainAssemblyTests
         Assert.All(doors, d => Assert.Equal(0f, DoorModel.OpenAmount(d.GameObject), 3));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_train_that_drops_onto_the_ground_opens_the_ground_fail_scene(int n)
+    {
+        Prefs.Store = SettingsStore.CreateInMemory();
+        SceneManager.Register(SceneNames.levelFailed, -1, () => { });
+        var ground = new GameObject("Ground 0") { Tag = Tags.Ground, Layer = Layers.Ground };
+        ground.Transform.Position = new Vector3(0, -4, 0);
+        LevelShapes.Box(ground, new Vector3(60, 2, 400), Vector3.Zero, trigger: false);
+        // no rails under the train: it drops 3 m onto the slab
+        Equipped(n, rig: true);
+
+        Headless.Advance(3.0);
+
+        Assert.Equal(SceneNames.levelFailed, SceneManager.ActiveSceneName);
+        Assert.Equal(2, Prefs.GetInt(SettingsKeys.LevelFailCondition));
+    }
+
     [Fact]
     public void Level_one_has_one_live_camera_through_the_start_shot_and_in_every_view()
     {
         foreach (var name in new[] { "LevelComplete", "LevelFail", "Menu" }) SceneManager.Register(name, -1, () => { });
-        bool scenery = LevelBuilder.BuildScenery;
-        LevelBuilder.BuildScenery = false;
-        try
         {
-            SceneManager.Register("Level1", 7, () => LevelScene.Build(1));
+            SceneManager.Register("Level1", 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
             SceneManager.LoadImmediate("Level1");
             var c = TrainController.instance!;
             var m = c.CManager!;
@@ -170,6 +186,28 @@ public class TrainAssemblyTests
                 Headless.Frames(2);
             }
         }
-        finally { LevelBuilder.BuildScenery = scenery; }
+    }
+
+    [Fact]
+    public void Pressing_the_door_button_sounds_the_doors_opening_then_closing()
+    {
+        foreach (var name in new[] { SceneNames.LevelComplete, SceneNames.LevelFail, SceneNames.Menu }) SceneManager.Register(name, -1, () => { });
+        SceneManager.Register(SceneNames.Level(1), 7, () => LevelScene.Build(1, new GameOptions { Scenery = false }));
+        SceneManager.LoadImmediate(SceneNames.Level(1));
+        Headless.Frames(2);
+        var hub = Whistlestop.FrontEnd.BGSoundManager.instance!;
+        var door = TrainController.instance!.DoorButton!;
+
+        foreach (int effect in new[] { SoundIds.DoorsOpening, SoundIds.DoorsClosing })
+        {
+            // each press hides the button until the stop offers it again
+            door.SetActive(true);
+            Headless.Frames(1);
+            // the rectangle is measured from the top, the pointer from the bottom
+            var centre = door.GetComponent<Whistlestop.Engine.UI.RectTransform>()!.ScreenRect().Center;
+            Input.Simulate.Tap(new Vector2(centre.X, Screen.Height - centre.Y));
+            Headless.Frames(2);
+            Assert.Same(hub.SoundClips[effect], hub.Sources[1].Clip);
+        }
     }
 }

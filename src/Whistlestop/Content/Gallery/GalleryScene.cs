@@ -67,7 +67,7 @@ public static class GalleryScene
             var cell = Rect(panel.Transform, kinds[i], new Vector2(0, 1), new Vector2(18 + cx * 80, -48 - cy * 106), new Vector2(74, 100));
             var plate = Rect(cell.Transform, "Plate", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(70, 70));
             plate.GameObject.AddComponent<Image>(img => { img.Color = Accent; img.CornerRadius = 14; img.LipColor = Color.Hex("#1b5bb5"); img.LipDepth = 5; });
-            var icon = Rect(plate.Transform, "Icon", new Vector2(0.5f), new Vector2(0, 2), new Vector2(54, 54));
+            var icon = Rect(plate.Transform, ObjectNames.Icon, new Vector2(0.5f), new Vector2(0, 2), new Vector2(54, 54));
             icon.GameObject.AddComponent<Image>(img => { img.Sprite = Sprite.FromIcon(kinds[i]); img.RaycastTarget = false; });
             Text(cell.Transform, "Name", kinds[i], new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(78, 22), 13, color: Color.Hex("#c8d3e6"));
         }
@@ -102,7 +102,7 @@ public static class GalleryScene
         float textLeft = 0;
         if (icon != null)
         {
-            var ic = Rect(rt.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(8, 3), new Vector2(size.Y - 18, size.Y - 18));
+            var ic = Rect(rt.Transform, ObjectNames.Icon, new Vector2(0, 0.5f), new Vector2(8, 3), new Vector2(size.Y - 18, size.Y - 18));
             ic.GameObject.AddComponent<Image>(img => { img.Sprite = Sprite.FromIcon(icon.Value); img.RaycastTarget = false; });
             textLeft = size.Y - 10;
         }

@@ -113,7 +113,7 @@ public static class HudWidgets
         go.AddComponent<ButtonSound>();
         if (icon != null)
         {
-            var iconGo = Element("Icon", go, Center, Vector2.Zero, size * (caption == null ? 0.62f : 0.42f));
+            var iconGo = Element(ObjectNames.Icon, go, Center, Vector2.Zero, size * (caption == null ? 0.62f : 0.42f));
             var rect = iconGo.GetComponent<RectTransform>()!;
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = caption == null ? Vector2.Zero : new Vector2(0, size.Y * 0.12f);
@@ -137,5 +137,5 @@ public static class HudWidgets
     }
 
     /// <summary>The image that shows a button's icon (its first child image), so callers can swap the picture.</summary>
-    public static Image? IconOf(Button button) => button.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+    public static Image? IconOf(Button button) => button.Transform.Find(ObjectNames.Icon)?.GameObject.GetComponent<Image>();
 }

@@ -4,12 +4,14 @@ using Whistlestop.Content.Art;
 using Whistlestop.Engine.UI;
 using Whistlestop.FrontEnd;
 using Whistlestop.Level;
+using Whistlestop.Route;
+using Whistlestop.Train;
 using static Whistlestop.Content.Hud.HudWidgets;
 
 namespace Whistlestop.Content.Hud;
 
 /// <summary>
-/// The heads-up display of a level on the 1280×800 reference, in the manner of a phone driving game: the clock, XP
+/// The heads-up display of a level on the 1280×800 reference: the clock, XP
 /// and pause at the top left; the route picture, the camera button and the speed-limit sign at the top right; the
 /// speed dial with brake, horn and siren at the bottom right; the throttle and turn sliders at the bottom left; the
 /// door button, the turn arrows and the messages in the middle; the pause panel and the tutorial pop-ups above all.
@@ -17,9 +19,8 @@ namespace Whistlestop.Content.Hud;
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Names of elements that other parts of the game look up.</summary>
-    public const string ThrottleSliderName = "ThrottleSlider", TurnSliderName = "TurnSlider", ThumbName = "Thumb",
-        RouteViewName = "RouteView", ControlsName = "UIControlles", DoorButtonName = "DoorButton";
+    /// <summary>Stands for <see cref="ObjectNames.RouteView"/> in the level play until it uses that directly.</summary>
+    public const string RouteViewName = ObjectNames.RouteView;
 
     public static GameObject Build(TrainController lc)
     {
@@ -67,7 +68,7 @@ public static class LevelHud
     private static void BuildTopRight(TrainController lc, GameObject hud)
     {
         // the route picture: the progress camera draws into this frame
-        var frame = Element(RouteViewName, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
+        var frame = Element(ObjectNames.RouteView, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
         var border = Panel(frame, new Color(0, 0, 0, 0.25f), 14f);
         border.OutlineColor = new Color(1, 1, 1, 0.85f);
         border.OutlineWidth = 4f;
@@ -140,7 +141,7 @@ public static class LevelHud
         hub.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
         hub.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 13f; i.RaycastTarget = false; });
 
-        lc.SpeedText = Text(dial, "SpeedText", "0", 52, BottomCenter, new Vector2(0, 52), new Vector2(150, 60));
+        lc.SpeedText = Text(dial, ObjectNames.SpeedText, "0", 52, BottomCenter, new Vector2(0, 52), new Vector2(150, 60));
         Text(dial, "Unit", "km/h", 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
     }
 
@@ -151,27 +152,27 @@ public static class LevelHud
         brakeHold.Down.AddListener(lc.HaltBreak);
         brakeHold.Down.AddListener(lc.BreakSound);
         brakeHold.Up.AddListener(lc.StopBreakSound);
-        ControlTouch.Mark(brake.GameObject);
+        CheckMouseOverUI.Mark(brake.GameObject);
 
         var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, GameIcon.Horn);
         var hornHold = horn.GameObject.AddComponent<HoldButton>();
         hornHold.Down.AddListener(() => { lc.HornAction(true); lc.HornSound(); });
         hornHold.Up.AddListener(() => lc.HornAction(false));
-        ControlTouch.Mark(horn.GameObject);
+        CheckMouseOverUI.Mark(horn.GameObject);
 
         var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, GameIcon.SirenOff,
             onClick: lc.SirenSound);
         siren.GameObject.AddComponent<SirenLamp>(s => s.Icon = IconOf(siren));
-        ControlTouch.Mark(siren.GameObject);
+        CheckMouseOverUI.Mark(siren.GameObject);
     }
 
     private static void BuildControls(TrainController lc, GameObject canvasGo)
     {
-        var controls = Fill(ControlsName, canvasGo);
+        var controls = Fill(ObjectNames.UIControlles, canvasGo);
         lc.UIControlles = controls;
 
         // the throttle: a tall slider at the left edge, thumb at the bottom for no power
-        var throttle = Element(ThrottleSliderName, controls, BottomLeft, new Vector2(36, 36), new Vector2(112, 360));
+        var throttle = Element(ObjectNames.ThrottleSlider, controls, BottomLeft, new Vector2(36, 36), new Vector2(112, 360));
         Panel(throttle, new Color(0.07f, 0.1f, 0.16f, 0.7f), 24f).RaycastTarget = true;
         var fillArea = Fill("FillArea", throttle);
         fillArea.GetComponent<RectTransform>()!.Stretch(20);
@@ -205,14 +206,14 @@ public static class LevelHud
         });
         lc.AccelSlider = slider;
         Text(controls, "ThrottleCaption", "POWER", 18, BottomLeft, new Vector2(36, 400), new Vector2(112, 24), color: Accent);
-        ControlTouch.Mark(throttle);
+        CheckMouseOverUI.Mark(throttle);
 
         // the turn slider: the thumb is pulled left or right for the next junction and springs back
-        var turn = Element(TurnSliderName, controls, BottomLeft, new Vector2(176, 36), new Vector2(300, 92));
+        var turn = Element(ObjectNames.TurnSlider, controls, BottomLeft, new Vector2(176, 36), new Vector2(300, 92));
         Panel(turn, new Color(0.07f, 0.1f, 0.16f, 0.7f), 46f).RaycastTarget = true;
         Text(turn, "Left", "◀", 30, new Vector2(0, 0.5f), new Vector2(10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
         Text(turn, "Right", "▶", 30, new Vector2(1, 0.5f), new Vector2(-10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
-        var thumb = Element(ThumbName, turn, Center, Vector2.Zero, new Vector2(80, 80));
+        var thumb = Element(ObjectNames.Thumb, turn, Center, Vector2.Zero, new Vector2(80, 80));
         thumb.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         thumb.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
         thumb.AddComponent<Image>(i =>
@@ -224,17 +225,19 @@ public static class LevelHud
             i.RaycastTarget = false;
         });
         Text(controls, "TurnCaption", "TURN", 18, BottomLeft, new Vector2(176, 132), new Vector2(300, 24), color: Accent);
-        ControlTouch.Mark(turn);
+        CheckMouseOverUI.Mark(turn);
     }
 
     private static void BuildMiddle(TrainController lc, GameObject hud, GameObject canvasGo)
     {
         // The door button belongs to the station stop, when the camera shot has put the rest of the HUD away.
-        var door = IconButton(canvasGo, DoorButtonName, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, GameIcon.DoorOpen,
+        var door = IconButton(canvasGo, ObjectNames.DoorButton, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, GameIcon.DoorOpen,
             "DOORS", lc.DoorButtonAction, active: false);
         lc.DoorButton = door.GameObject;
         lc.DoorSprites = new Sprite?[] { GameIcons.Sprite(GameIcon.DoorOpen), GameIcons.Sprite(GameIcon.DoorClose) };
         door.GameObject.AddComponent<Pulse>();
+        // added after the button's click sound, so the door sound is the one heard
+        door.GameObject.AddComponent<dooropencloseSound>();
 
         lc.TurnIndicators = new GameObject?[]
         {
@@ -266,7 +269,7 @@ public static class LevelHud
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.AnchoredPosition = new Vector2(x, -110);
         go.AddComponent<Image>(i => { i.Color = ButtonGreen; i.CornerRadius = 55f; i.ShadowColor = Shadow; i.RaycastTarget = false; });
-        var iconGo = Fill("Icon", go);
+        var iconGo = Fill(ObjectNames.Icon, go);
         iconGo.GetComponent<RectTransform>()!.Stretch(16);
         iconGo.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(icon); i.PreserveAspect = true; i.RaycastTarget = false; });
         go.AddComponent<Pulse>();

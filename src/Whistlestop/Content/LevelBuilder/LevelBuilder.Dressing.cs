@@ -3,6 +3,7 @@ using Whistlestop.Content.Art;
 using Whistlestop.Content.Models;
 using Whistlestop.Engine;
 using Whistlestop.Route;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.LevelBuilding;
 
@@ -25,7 +26,7 @@ public static partial class LevelBuilder
         {
             // the meshes are in world space, whatever their section's placement
             var go = ModelKit.Place($"TrackMesh {k}", meshes[k], section.Transform, Vector3.Zero);
-            go.Layer = LevelLayers.Track;
+            go.Layer = Layers.Track;
             go.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         }
     }
@@ -130,7 +131,7 @@ public static partial class LevelBuilder
     {
         int k = 0;
         foreach (var placement in chars.Transform.Children)
-            FigureModels.Person("Figure", placement, (int)(ModelKit.Hash(seed, k++) * 64));
+            FigureModels.Person(ObjectNames.Figure, placement, (int)(ModelKit.Hash(seed, k++) * 64));
     }
 
     // ------------------------------------------------------------------ lineside
@@ -205,11 +206,11 @@ public static partial class LevelBuilder
     private static void DressAiTrain(GameObject train, float length, int index)
     {
         int model = 3 + index % 4;
-        var spec = TrainSpecs.For(model);
-        var root = new GameObject("Model", train.Transform);
+        var spec = TrainCatalogue.For(model);
+        var root = new GameObject(ObjectNames.Model, train.Transform);
         root.Transform.LocalRotation = Mathx.Euler(0, 180, 0);
         float z = spec.EngineLength / 2;
-        ModelKit.Place("Engine", TrainModels.BodyMesh(model, true), root.Transform, new Vector3(0, 0, -z), 0, isStatic: false);
+        ModelKit.Place(ObjectNames.Engine, TrainModels.BodyMesh(model, true), root.Transform, new Vector3(0, 0, -z), 0, isStatic: false);
         z += spec.EngineLength / 2 + 1f;
         while (z + spec.CoachLength * 0.5f < length + 1)
         {

@@ -19,7 +19,7 @@ public static partial class LevelBuilder
         float s = SideSign(b.Side);
         var platform = PlatformObject(ctx, root.Transform, b.At, b.PlatformLength, s);
         var chars = WaitingPeople(ctx, root.Transform, b.At, b.PlatformLength, s, b.WaitingPeople);
-        if (BuildScenery)
+        if (ctx.Scenery)
         {
             DressPlatform(ctx, platform, b.Name, b.At + 10 - b.PlatformLength, b.At + 10, s);
             DressPeople(chars, 0);
@@ -43,7 +43,7 @@ public static partial class LevelBuilder
             var back = TriggerAt(ctx, LevelNames.BackTrigger, spot.Transform, backCentre, st.BackTriggerLength);
             var zone = TriggerAlong(ctx.Geometry, "StationTrigger", root.Transform, st.At - st.ApproachLength, st.At + st.DepartureLength, 10f);
             var chars = WaitingPeople(ctx, root.Transform, st.At, st.PlatformLength, s, st.WaitingPeople);
-            if (BuildScenery)
+            if (ctx.Scenery)
             {
                 DressPlatform(ctx, platform, st.Name, st.At + 10 - st.PlatformLength, st.At + 10, s);
                 DressPeople(chars, i + 1);
@@ -109,7 +109,7 @@ public static partial class LevelBuilder
             var pose = ctx.Geometry.PoseAt(e.At);
             var root = Place($"Signal {i + 1}", group.Transform, pose, s * LevelDimensions.LinesideOffset, -BallastDepth);
             GameObject post, red, green;
-            if (BuildScenery)
+            if (ctx.Scenery)
             {
                 // The signal model: a static post and head, its two lamps (with their halos) the lights the rules switch.
                 post = SceneryModels.Signal(root.Transform, Vector3.Zero, 0);
@@ -141,20 +141,20 @@ public static partial class LevelBuilder
             var gatePose = ctx.Geometry.PoseAt(e.CrossingAt - 7);
             var gate = Place("Gate", root.Transform, gatePose, s * 3.6f, -BallastDepth);
             gate.Transform.Rotation = ArmRotation(-gatePose.Right * s, open: true);
-            if (BuildScenery) DressGate(gate, 6f);
+            if (ctx.Scenery) DressGate(gate, 6f);
 
             var crossing = new GameObject("CrossingTrack", root.Transform) { Layer = LevelLayers.Track };
             LevelShapes.RailGuide(crossing, new[] { start, end });
             crossing.AddComponent<CrossingTrackData>(d => { d.From = start; d.To = end; });
             var crossingLine = StraightLine(start, end, 8f);
             ctx.CrossingLines.Add(crossingLine);
-            if (BuildScenery) DressTrack(crossing, crossingLine);
+            if (ctx.Scenery) DressTrack(crossing, crossingLine);
             ctx.Roads.Add((start, end, 4f));
 
             float trainLength = AiTrainLength(e.AiTrainCoaches);
             var front = start + travel * (trainLength + 10);
             var train = BuildAiTrain(root.Transform, front, travel, trainLength);
-            if (BuildScenery) DressAiTrain(train, trainLength, i);
+            if (ctx.Scenery) DressAiTrain(train, trainLength, i);
 
             var activator = TriggerAt(ctx, "Activator", root.Transform, e.ActivatorAt, 6);
             var crossTrigger = CrossingTrigger("CrossTrigger", root.Transform, p + travel * 14, travel);
@@ -218,7 +218,7 @@ public static partial class LevelBuilder
             var pose = ctx.Geometry.PoseAt(e.At);
             GameObject board, text;
             var boardAt = pose.Offset(SideSign(e.Side) * (LevelDimensions.LinesideOffset + 0.4f), -BallastDepth);
-            if (BuildScenery)
+            if (ctx.Scenery)
             {
                 // The speed board model: "Board" with its post, face and the "SpeedText" number on it.
                 board = SceneryModels.SpeedBoard(zone.Transform, Vector3.Zero, 0, e.Limit);
@@ -272,7 +272,7 @@ public static partial class LevelBuilder
             bool firstLeft = Vector3.Dot(road, pose.Right) > 0;
             var gate1 = Gate("Gate1", firstLeft ? -8f : 8f);
             var gate2 = Gate("Gate2", firstLeft ? 8f : -8f);
-            if (BuildScenery)
+            if (ctx.Scenery)
             {
                 DressGate(gate1, 7.4f);
                 DressGate(gate2, 7.4f);
@@ -306,9 +306,9 @@ public static partial class LevelBuilder
             var go = Place($"Barricade {++index}", group.Transform, pose);
             go.Layer = LevelLayers.Track;
             go.Transform.Rotation = pose.Rotation;
-            LevelShapes.Box(go, new Vector3(3.2f, 1.6f, 1.2f), new Vector3(0, 0.5f, 0), trigger: false);
+            LevelShapes.Barricade(go);
             // The buffer stop stands on the ballast's top, facing the train.
-            if (BuildScenery) ModelKit.Place("BufferStop", SceneryModels.Barricade(), go.Transform, new Vector3(0, -0.33f, 0));
+            if (ctx.Scenery) ModelKit.Place("BufferStop", SceneryModels.Barricade(), go.Transform, new Vector3(0, -0.33f, 0));
             int n = index;
             go.AddComponent<BarricadeEntryData>(d => { d.Index = n; d.Entry = entry; d.OnBranch = onBranch; });
         }
@@ -427,7 +427,7 @@ public static partial class LevelBuilder
                     ctx.Roads.Add((points[k - 1], points[k], 3.4f));
                     ctx.Paved.Add((points[k - 1], points[k], 3.4f, null));
                 }
-            if (BuildScenery) DressVehicle(vehicle, e.Kind, i);
+            if (ctx.Scenery) DressVehicle(vehicle, e.Kind, i);
         }
         int n = 0;
         foreach (var (at, cars) in byTrigger)
@@ -449,7 +449,7 @@ public static partial class LevelBuilder
             pos2.Transform.Position = b;
             var walker = new GameObject("Walker", root.Transform);
             walker.Transform.SetPositionAndRotation(a, Mathx.LookRotation((b - a) with { Y = 0 }));
-            if (BuildScenery) FigureModels.Person("Figure", walker.Transform, 17 + i * 5);
+            if (ctx.Scenery) FigureModels.Person("Figure", walker.Transform, 17 + i * 5);
             int index = i + 1;
             walker.AddComponent<PedestrianEntryData>(d => { d.Index = index; d.Entry = e; d.Pos1 = pos1; d.Pos2 = pos2; });
         }

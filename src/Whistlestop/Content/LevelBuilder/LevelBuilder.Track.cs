@@ -24,19 +24,19 @@ public static partial class LevelBuilder
             {
                 float b = MathF.Min(from, a + LevelDimensions.SectionLength);
                 if (from - b < 20) b = from; // no stub sections
-                TrackSection(track.Transform, $"TrackSection {section++}", ctx.Geometry, a, b);
+                TrackSection(ctx, track.Transform, $"TrackSection {section++}", ctx.Geometry, a, b);
                 a = b;
             }
             start = to;
         }
     }
 
-    private static GameObject TrackSection(Transform parent, string name, RouteGeometry g, float from, float to)
+    private static GameObject TrackSection(BuildContext ctx, Transform parent, string name, RouteGeometry g, float from, float to)
     {
-        var go = new GameObject(name, parent) { Layer = LevelLayers.Track };
+        var go = new GameObject(name, parent) { Layer = Layers.Track };
         LevelShapes.RailGuide(go, g.Polyline(from, to));
         go.AddComponent<TrackSectionData>(d => { d.Geometry = g; d.From = from; d.To = to; });
-        if (BuildScenery) DressTrack(go, g.Polyline(from, to, 5f, 1.5f));
+        if (ctx.Scenery) DressTrack(go, g.Polyline(from, to, 5f, 1.5f));
         return go;
     }
 
@@ -49,13 +49,13 @@ public static partial class LevelBuilder
             var branch = ctx.File.BranchGeometries[i];
             var root = Place($"Junction {i + 1}", group.Transform, ctx.Geometry.PoseAt(j.At));
             var trigger = TriggerAlong(ctx.Geometry, "TurnManager", root.Transform, j.At - j.TriggerLength, j.At);
-            var left = new GameObject(LevelNames.LeftTrack, root.Transform);
-            var right = new GameObject(LevelNames.RightTrack, root.Transform);
+            var left = new GameObject(ObjectNames.LeftTrack, root.Transform);
+            var right = new GameObject(ObjectNames.RightTrack, root.Transform);
             bool branchLeft = j.BranchSide == "left";
             var routeWay = branchLeft ? right : left;
             var branchWay = branchLeft ? left : right;
-            TrackSection(routeWay.Transform, "SwitchTrack", ctx.Geometry, j.At, j.At + j.SwitchLength);
-            TrackSection(branchWay.Transform, "BranchTrack", branch, 0, branch.Length);
+            TrackSection(ctx, routeWay.Transform, "SwitchTrack", ctx.Geometry, j.At, j.At + j.SwitchLength);
+            TrackSection(ctx, branchWay.Transform, "BranchTrack", branch, 0, branch.Length);
             root.AddComponent<JunctionEntryData>(d =>
             {
                 d.Index = i + 1; d.Entry = j; d.Trigger = trigger; d.LeftTrack = left; d.RightTrack = right;

@@ -71,12 +71,12 @@ public static partial class LevelBuilder
                     mb.Color = Shade(mb.Color, 0.97f);
                     mb.Triangle(grid[r, k], grid[r + 1, k + 1], grid[r, k + 1], Vector3.UnitY);
                 }
-            var chunk = new GameObject($"Land {c}", terrain.Transform) { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
+            var chunk = new GameObject($"Land {c}", terrain.Transform) { Tag = Tags.Ground, Layer = Layers.Ground };
             chunk.AddComponent<MeshRenderer>(m => { m.Mesh = mb.ToMesh($"land {c}"); m.Material = LevelLook.Land; m.Static = true; });
 
             // The ground under the line: a slab just below the ballast's foot, as wide as the flat land.
             var mid = PoseBeyond(g, (a + b) / 2);
-            var slab = new GameObject($"Ground {c}", terrain.Transform) { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
+            var slab = new GameObject($"Ground {c}", terrain.Transform) { Tag = Tags.Ground, Layer = Layers.Ground };
             var pa = PoseBeyond(g, a).Position; var pb = PoseBeyond(g, b).Position;
             var along = (pb - pa) with { Y = 0 };
             slab.Transform.SetPositionAndRotation(mid.Position with { Y = MathF.Min(pa.Y, pb.Y) - BallastDepth - 1.1f }, Mathx.LookRotation(along.LengthSquared() > 1e-4f ? along : mid.FlatForward));
@@ -167,7 +167,7 @@ public static partial class LevelBuilder
             mb.Color = snowy ? LevelLook.Snow : (i % 3 == 0 ? LevelLook.HillFar : Shade(LevelLook.HillGreen, 0.9f));
             mb.Cone(c, 70 + (float)rnd.NextDouble() * 60, 30 + (float)rnd.NextDouble() * 45, 7);
         }
-        var horizon = new GameObject("Horizon", terrain.Transform) { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
+        var horizon = new GameObject("Horizon", terrain.Transform) { Tag = Tags.Ground, Layer = Layers.Ground };
         horizon.Transform.Position = new Vector3(0, low - BallastDepth - 4f, 0);
         horizon.AddComponent<MeshRenderer>(m => { m.Mesh = mb.ToMesh("horizon"); m.Material = LevelLook.Land; m.CullDistance = 100000f; });
         horizon.AddComponent<HorizonFollower>();

@@ -10,36 +10,20 @@ namespace Whistlestop.Content.LevelBuilding;
 /// Turns a level file into the level's scene objects: the railway with its guidance, the terrain and scenery, and for
 /// every entry an object carrying the names, tags, layers and trigger volumes the game's rules look for, plus a data
 /// component holding the entry (<see cref="StationEntryData"/> and its siblings). Behaviour is not added here: the
-/// parts that give the route its rules find the data components (or <see cref="Current"/>) and attach their own.
-/// Call it from a scene's build action; everything wakes together when the build returns.
+/// parts that give the route its rules find the data components and attach their own. What is built depends only on
+/// the file and the <see cref="LevelBuildOptions"/> passed in. Call it from a scene's build action; everything wakes
+/// together when the build returns.
 /// </summary>
 public static partial class LevelBuilder
 {
-    /// <summary>The level built last; stays readable after its scene is gone.</summary>
-    public static LevelBuildResult? Current { get; private set; }
-
-    /// <summary>Raised at the end of every build, still inside the scene's build action.</summary>
-    public static event Action<LevelBuildResult>? LevelBuilt;
-
-    /// <summary>
-    /// Makes train <c>n</c> (1–6) under the given parent and returns its root. Replaced by the game's train rigs at
-    /// start-up; the default makes a bare stand-in with an "EngineCollider".
-    /// </summary>
-    public static Func<int, Transform, GameObject> TrainFactory = StandInTrain;
-
-    /// <summary>Whether to lay terrain, track meshes and scenery (tests of the rules can leave them out).</summary>
-    public static bool BuildScenery = true;
-
     /// <summary>Loads and checks level <paramref name="level"/> from the shipped files and builds it.</summary>
-    public static LevelBuildResult BuildLevel(int level) => Build(LevelLoader.LoadLevel(level));
+    public static LevelBuildResult BuildLevel(int level, LevelBuildOptions? options = null) => Build(LevelLoader.LoadLevel(level), options);
 
-    public static LevelBuildResult BuildFromFile(string path) => Build(LevelLoader.Load(path));
-
-    public static LevelBuildResult Build(LevelFile file)
+    public static LevelBuildResult Build(LevelFile file, LevelBuildOptions? options = null)
     {
-        var ctx = new BuildContext(file);
-        var gameManager = new GameObject(LevelNames.GameManager);
-        var light = new GameObject(LevelNames.DirectionalLight);
+        var ctx = new BuildContext(file, options ?? LevelBuildOptions.Default);
+        var gameManager = new GameObject(ObjectNames.GameManager);
+        var light = new GameObject(ObjectNames.DirectionalLight);
         light.Transform.Rotation = Mathx.Euler(48, -35, 0);
         light.AddComponent<Light>();
 
@@ -64,17 +48,17 @@ public static partial class LevelBuilder
         BuildTraffic(ctx);
         var wayPoints = BuildWayPoints(ctx);
 
-        var spotCam = new GameObject(LevelNames.SpotCam);
+        var spotCam = new GameObject(ObjectNames.SpotCam);
         spotCam.Transform.Position = file.Geometry.Offset(file.Boarding!.At, 20, 8);
-        var wayCamera = new GameObject(LevelNames.WayCamera);
+        var wayCamera = new GameObject(ObjectNames.WayCamera);
         wayCamera.Transform.SetPositionAndRotation(CamRefPosition(file.Geometry, 0), Mathx.Euler(90, 0, 0));
 
         var weather = new GameObject("Weather");
         var rain = Skies.RainEffect(weather.Transform);
         var snow = Skies.SnowEffect(weather.Transform);
 
-        var terrain = new GameObject("Terrain") { Tag = LevelTags.Ground, Layer = LevelLayers.Ground };
-        if (BuildScenery) BuildWorld(ctx, terrain);
+        var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
+        if (ctx.Scenery) BuildWorld(ctx, terrain);
 
         var result = new LevelBuildResult
         {
@@ -83,16 +67,19 @@ public static partial class LevelBuilder
             Rain = rain, Snow = snow, Terrain = terrain,
         };
         ApplyWeather(result, file.Weather);
-        Current = result;
-        LevelBuilt?.Invoke(result);
         return result;
     }
 
     /// <summary>Shared state of one build.</summary>
     internal sealed class BuildContext
     {
-        public BuildContext(LevelFile file) { File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); }
+        public BuildContext(LevelFile file, LevelBuildOptions options)
+        {
+            File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); Options = options;
+        }
         public LevelFile File { get; }
+        public LevelBuildOptions Options { get; }
+        public bool Scenery => Options.Scenery;
         public RouteGeometry Geometry { get; }
         public Random Random { get; }
         public GameObject RouteRoot = null!;
@@ -153,7 +140,7 @@ public static partial class LevelBuilder
             maxY = MathF.Max(maxY, p.Y);
         }
         float length = flatChord.Length();
-        var go = new GameObject(name, parent) { Layer = LevelLayers.RouteTriggers };
+        var go = new GameObject(name, parent) { Layer = Layers.RouteTriggers };
         var centre = (a + b) / 2;
         // On a curve the track bows to one side of the chord; centre the box on the bow.
         var mid = g.PositionAt((from + to) / 2);
@@ -166,12 +153,13 @@ public static partial class LevelBuilder
         return go;
     }
 
-    private static GameObject StandInTrain(int n, Transform parent)
+    /// <summary>A bare train for tests of the rules: a root, an engine body and its "EngineCollider".</summary>
+    public static GameObject StandInTrain(int n, Transform parent)
     {
         var root = new GameObject($"Train{n}", parent);
-        var engine = new GameObject("Engine", root.Transform) { Tag = LevelTags.Playerbody, Layer = LevelLayers.PlayerTrain };
+        var engine = new GameObject(ObjectNames.Engine, root.Transform) { Tag = Tags.Playerbody, Layer = Layers.PlayerTrain };
         engine.Transform.LocalPosition = new Vector3(0, 0, -9);
-        var collider = new GameObject(LevelNames.EngineCollider, engine.Transform) { Layer = LevelLayers.PlayerTrain };
+        var collider = new GameObject(ObjectNames.EngineCollider, engine.Transform) { Layer = Layers.PlayerTrain };
         LevelShapes.Box(collider, new Vector3(3, 4, 18), new Vector3(0, 2, 0), trigger: false);
         return root;
     }
@@ -179,12 +167,12 @@ public static partial class LevelBuilder
     private static GameObject[] BuildPlayerTrains(BuildContext ctx, out GameObject playerTrains)
     {
         var pose = ctx.Geometry.PoseAt(ctx.File.Boarding!.At);
-        playerTrains = new GameObject(LevelNames.PlayerTrains);
+        playerTrains = new GameObject(ObjectNames.PlayerTrains);
         playerTrains.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var trains = new GameObject[6];
         for (int n = 1; n <= 6; n++)
         {
-            var t = TrainFactory(n, playerTrains.Transform);
+            var t = (ctx.Options.TrainFactory ?? StandInTrain)(n, playerTrains.Transform);
             if (t.Transform.Parent != playerTrains.Transform) t.Transform.SetParent(playerTrains.Transform, keepWorld: false);
             t.SetActive(false);
             trains[n - 1] = t;

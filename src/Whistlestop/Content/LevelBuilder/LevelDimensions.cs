@@ -11,6 +11,13 @@ public static class LevelDimensions
     /// <summary>Width of a trigger laid across the track: the train and a little more, not the line beside it.</summary>
     public const float TriggerWidth = 7f;
     public const float TriggerHeight = 6f;
+    /// <summary>
+    /// A barricade's collision box, from the rail top: from below the wheels' rims to above the tallest engine's roof
+    /// (the engine's own shape, "EngineCollider", sits 1.45 to 4.05 m up), so the engine itself runs into it. Its face is
+    /// the buffer beam's; behind it the box runs on deeper than the fastest train moves in a physics step.
+    /// </summary>
+    public const float BarricadeBottom = -0.3f, BarricadeTop = 4.6f, BarricadeWidth = 3.2f;
+    public const float BarricadeFace = 0.6f, BarricadeDepth = 4f;
     /// <summary>How far beside the centreline lineside things (signals, boards) stand.</summary>
     public const float LinesideOffset = 3.2f;
     public const float SectionLength = 200f;

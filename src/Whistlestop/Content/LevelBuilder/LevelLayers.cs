@@ -1,17 +1,9 @@
 namespace Whistlestop.Content.LevelBuilding;
 
-/// <summary>
-/// Physics layers of a level. The player train's bodies are on 8 and a second train layer is 10; the game's collision
-/// matrix keeps both apart from the default layer 0 and from each other. Everything the player's train must touch —
-/// rails, route triggers, the ground, AI trains, barricades — therefore lies on layers of its own.
-/// </summary>
+/// <summary>Stands for <see cref="Layers"/> in the level builder's entries until they use it directly.</summary>
 public static class LevelLayers
 {
-    public const int Default = 0;
-    public const int PlayerTrain = 8;
-    public const int RouteTriggers = 9;
-    public const int SecondTrain = 10;
-    public const int Track = 11;
-    public const int Ground = 12;
-    public const int AiTrain = 13;
+    public const int RouteTriggers = Layers.RouteTriggers;
+    public const int Track = Layers.Track;
+    public const int AiTrain = Layers.AiTrain;
 }

@@ -1,12 +1,9 @@
 namespace Whistlestop.Content.LevelBuilding;
 
-/// <summary>Tags the route's objects carry, exactly as the game's rules look them up.</summary>
+/// <summary>Stands for <see cref="Tags"/> in the level builder's entries until they use it directly.</summary>
 public static class LevelTags
 {
-    public const string Ground = "Ground";
-    public const string SpeedZone = "SpeedZone";
-    public const string XPTrigger = "XPTrigger";
-    public const string AIBody = "AIBody";
-    public const string DummyAI = "DummyAI";
-    public const string Playerbody = "Playerbody";
+    public const string SpeedZone = Tags.SpeedZone;
+    public const string XPTrigger = Tags.XPTrigger;
+    public const string DummyAI = Tags.DummyAI;
 }

@@ -1,3 +1,5 @@
+using Whistlestop.Train;
+
 namespace Whistlestop.Content.Levels;
 
 /// <summary>
@@ -6,9 +8,6 @@ namespace Whistlestop.Content.Levels;
 /// </summary>
 public static class LevelScoring
 {
-    public const int HornXP = 250;
-    public const int StartSpeedLimit = 50;
-
     /// <summary>Seconds a stop costs beyond the driving: braking, the station shot, doors, boarding, pulling away.</summary>
     public const float SecondsPerStop = 60f;
 
@@ -16,13 +15,14 @@ public static class LevelScoring
     public const float SecondsAtStart = 30f;
 
     /// <summary>The slowest train's top speed on the HUD, km/h.</summary>
-    public const float SlowestTopSpeed = 60f;
+    public static readonly float SlowestTopSpeed = TrainCatalogue.All.Min(t => t.MaxSpeed);
 
     /// <summary>HUD km/h per m/s of body speed for the heavy trains (the slower conversion).</summary>
-    public const float DisplayPerMetrePerSecond = 5f;
+    public static readonly float DisplayPerMetrePerSecond = TrainCatalogue.All.Max(t => t.SpeedFactor);
 
     /// <summary>Every horn zone sounded, every speed check passed within the limit.</summary>
-    public static int BestXP(LevelFile f) => f.HornZones.Count * HornXP + f.SpeedChecks.Count * (f.Level > 10 ? 10 : 5);
+    public static int BestXP(LevelFile f)
+        => f.HornZones.Count * Route.RouteScoring.HornAward + f.SpeedChecks.Count * Route.RouteScoring.SpeedCheckAward(f.Level);
 
     /// <summary>
     /// Seconds to drive from the boarding platform to the last station just under each limit in force (the slowest
@@ -34,7 +34,7 @@ public static class LevelScoring
         float from = f.Boarding.At, to = f.Stations.Max(s => s.At);
         var changes = f.SpeedZones.OrderBy(z => z.At).ToList();
         float seconds = 0, at = from;
-        int limit = StartSpeedLimit;
+        int limit = Level.LevelRules.StartSpeedLimit;
         foreach (var z in changes.Where(z => z.At <= from)) limit = z.Limit;
         foreach (var z in changes.Where(z => z.At > from && z.At < to))
         {

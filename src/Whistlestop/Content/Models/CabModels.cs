@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Content.Art;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.Models;
 
@@ -14,7 +15,7 @@ public static class CabModels
 {
     public static GameObject Build(TrainSpec s, Transform model)
     {
-        var cab = new GameObject("Cab", model);
+        var cab = new GameObject(ObjectNames.Cab, model);
         float front = s.CabFront, f = TrainSpec.FloorHeight;
         ModelKit.Place("CabShell", Shell(s), cab.Transform, Vector3.Zero, 0, isStatic: false);
 
@@ -22,9 +23,9 @@ public static class CabModels
         var eye = new GameObject("CabEye", cab.Transform);
         eye.Transform.LocalPosition = s.CabEye;
 
-        Lever("AccelLiver", cab.Transform, new Vector3(s.CabEye.X + 0.42f, deskTop, deskZ - 0.15f), Palette.Black, -20);
-        Lever("Break3D", cab.Transform, new Vector3(s.CabEye.X - 0.4f, deskTop, deskZ - 0.15f), Palette.SignRed, -20);
-        Lever("TurnLiver", cab.Transform, new Vector3(s.CabEye.X + 0.75f, deskTop, deskZ - 0.05f), Palette.LampAmber, 0);
+        Lever(ObjectNames.AccelLiver, cab.Transform, new Vector3(s.CabEye.X + 0.42f, deskTop, deskZ - 0.15f), Palette.Black, -20);
+        Lever(ObjectNames.Break3D, cab.Transform, new Vector3(s.CabEye.X - 0.4f, deskTop, deskZ - 0.15f), Palette.SignRed, -20);
+        Lever(ObjectNames.TurnLiver, cab.Transform, new Vector3(s.CabEye.X + 0.75f, deskTop, deskZ - 0.05f), Palette.LampAmber, 0);
 
         // speed dial standing on the desk in front of the driver
         var dial = ModelKit.Place("SpeedDial", ModelKit.Cached("speed dial", b =>
@@ -42,7 +43,7 @@ public static class CabModels
             }
         }), cab.Transform, new Vector3(s.CabEye.X, deskTop + 0.12f, deskZ + 0.05f), 0, isStatic: false, material: Materials.Display);
         dial.Transform.LocalRotation = Mathx.Euler(-90, 0, 0); // the face turns towards the driver (−z)
-        var needlePivot = new GameObject("SpeedNeedle", cab.Transform);
+        var needlePivot = new GameObject(ObjectNames.SpeedNeedle, cab.Transform);
         needlePivot.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.12f, deskZ + 0.05f - 0.04f);
         var needleRest = ModelKit.Place("Needle", ModelKit.Cached("speed needle", b =>
         {
@@ -52,14 +53,14 @@ public static class CabModels
             b.Cylinder(new Vector3(0, 0, -0.004f), 0.015f, 0.008f, 8);
         }), needlePivot.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Display);
         needleRest.Transform.LocalRotation = Mathx.Euler(0, 0, 135); // zero speed points down-left on the dial
-        var text = new GameObject("SpeedText", cab.Transform);
+        var text = new GameObject(ObjectNames.SpeedText, cab.Transform);
         text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.09f, deskZ + 0.05f - 0.042f);
         text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.018f; t.Color = Palette.Black; });
         text.GetComponent<TextMesh>()!.Text = "0";
         text.GetComponent<MeshRenderer>()!.Material = Materials.Display;
 
         // the driver on a high seat
-        var driver = FigureModels.Person("Driver", cab.Transform, 5);
+        var driver = FigureModels.Person(ObjectNames.Driver, cab.Transform, 5);
         driver.Transform.LocalPosition = new Vector3(s.CabEye.X, f, s.CabEye.Z - 0.1f);
         FigureModels.Seat(driver, 0.72f);
         ModelKit.Place("Seat", ModelKit.Cached("cab seat", b =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Content.Art;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.Models;
 
@@ -30,8 +31,8 @@ public static class DoorModel
             b.Color = Palette.Rgb(30, 30, 34);
             b.BoxMinMax(new Vector3(x - 0.03f, -0.02f, -LeafWidth / 2), new Vector3(x + 0.03f, 0.02f, LeafWidth / 2));
         });
-        ModelKit.Place("LeafFront", leaf, go.Transform, new Vector3(0, 0, LeafWidth / 2), 0, isStatic: false);
-        ModelKit.Place("LeafBack", leaf, go.Transform, new Vector3(0, 0, -LeafWidth / 2), 0, isStatic: false);
+        ModelKit.Place(ObjectNames.LeafFront, leaf, go.Transform, new Vector3(0, 0, LeafWidth / 2), 0, isStatic: false);
+        ModelKit.Place(ObjectNames.LeafBack, leaf, go.Transform, new Vector3(0, 0, -LeafWidth / 2), 0, isStatic: false);
         return go;
     }
 
@@ -40,8 +41,8 @@ public static class DoorModel
     {
         amount = Math.Clamp(amount, 0f, 1f);
         float side = door.Transform.LocalPosition.X < 0 ? -1 : 1;
-        var front = door.Transform.Find("LeafFront");
-        var back = door.Transform.Find("LeafBack");
+        var front = door.Transform.Find(ObjectNames.LeafFront);
+        var back = door.Transform.Find(ObjectNames.LeafBack);
         // the leaves step out by a few centimetres before sliding, like plug doors
         float outStep = side * 0.06f * MathF.Min(1f, amount * 4f);
         if (front != null) front.LocalPosition = new Vector3(outStep, 0, LeafWidth / 2 + Travel * amount);
@@ -51,7 +52,7 @@ public static class DoorModel
     /// <summary>How far open a door is (0–1), read from its leaves.</summary>
     public static float OpenAmount(GameObject door)
     {
-        var front = door.Transform.Find("LeafFront");
+        var front = door.Transform.Find(ObjectNames.LeafFront);
         return front == null ? 0 : Math.Clamp((front.LocalPosition.Z - LeafWidth / 2) / Travel, 0f, 1f);
     }
 }

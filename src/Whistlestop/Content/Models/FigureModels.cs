@@ -24,9 +24,9 @@ public static class FigureModels
         string key = $"{variant % 64}";
 
         var root = new GameObject(name, parent);
-        var hips = new GameObject("Hips", root.Transform);
+        var hips = new GameObject(ObjectNames.Hips, root.Transform);
         hips.Transform.LocalPosition = new Vector3(0, HipHeight, 0);
-        var torso = ModelKit.Place("Torso", ModelKit.Cached("figure torso " + key, b =>
+        var torso = ModelKit.Place(ObjectNames.Torso, ModelKit.Cached("figure torso " + key, b =>
         {
             b.Color = shirt;
             b.Taper(new Vector3(0, 0, 0), new Vector2(0.34f, 0.2f), new Vector2(0.42f, 0.24f), 0.56f);
@@ -64,14 +64,14 @@ public static class FigureModels
     public static void Pose(GameObject figure, float phase, float amount)
     {
         var t = figure.Transform;
-        var hips = t.Find("Hips");
+        var hips = t.Find(ObjectNames.Hips);
         if (hips == null) return;
         float s = MathF.Sin(phase * MathF.Tau) * amount;
         float bob = MathF.Abs(MathF.Cos(phase * MathF.Tau)) * 0.035f * amount;
         hips.LocalPosition = new Vector3(0, HipHeight + bob - 0.02f * amount, 0);
         Set(hips, "LegL", 30 * s);
         Set(hips, "LegR", -30 * s);
-        var torso = hips.Find("Torso");
+        var torso = hips.Find(ObjectNames.Torso);
         if (torso == null) return;
         torso.LocalRotation = Mathx.Euler(4 * amount, 5 * s, 0);
         Set(torso, "ArmL", -24 * s);
@@ -81,12 +81,12 @@ public static class FigureModels
     /// <summary>Poses a figure sitting (thighs forward, hands forward on a desk).</summary>
     public static void Seat(GameObject figure, float seatHeight = 0.5f)
     {
-        var hips = figure.Transform.Find("Hips");
+        var hips = figure.Transform.Find(ObjectNames.Hips);
         if (hips == null) return;
         hips.LocalPosition = new Vector3(0, seatHeight, 0);
         Set(hips, "LegL", -85);
         Set(hips, "LegR", -85);
-        var torso = hips.Find("Torso");
+        var torso = hips.Find(ObjectNames.Torso);
         if (torso == null) return;
         Set(torso, "ArmL", -55);
         Set(torso, "ArmR", -55);

@@ -288,8 +288,8 @@ public static class SceneryModels
             b.Box(new Vector3(0, 4.1f, -0.25f), new Vector3(0.42f, 0.05f, 0.2f));
         });
         var go = ModelKit.Place("Signal", post, parent, position, yawDeg);
-        Lamp("RedLight", go.Transform, new Vector3(0, 4.5f, -0.17f), Palette.LampRed).SetActive(startsRed);
-        Lamp("GreenLight", go.Transform, new Vector3(0, 3.9f, -0.17f), Palette.LampGreen).SetActive(!startsRed);
+        Lamp(ObjectNames.RedLight, go.Transform, new Vector3(0, 4.5f, -0.17f), Palette.LampRed).SetActive(startsRed);
+        Lamp(ObjectNames.GreenLight, go.Transform, new Vector3(0, 3.9f, -0.17f), Palette.LampGreen).SetActive(!startsRed);
         return go;
     }
 
@@ -363,7 +363,7 @@ public static class SceneryModels
         }), go.Transform, new Vector3(0, 2.6f, -0.02f), 0, isStatic: false);
         face.Transform.LocalRotation = Mathx.Euler(90, 0, 0);
         _ = mesh;
-        var text = new GameObject("SpeedText", go.Transform);
+        var text = new GameObject(ObjectNames.SpeedText, go.Transform);
         text.Transform.LocalPosition = new Vector3(0, 2.6f, -0.09f);
         text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.32f; t.Color = Palette.Black; });
         text.GetComponent<TextMesh>()!.Text = limit.ToString();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Content.Art;
 using Whistlestop.Engine;
+using Whistlestop.Train;
 
 namespace Whistlestop.Content.Models;
 
@@ -15,8 +16,8 @@ public static class TrainModels
     /// <summary>Adds the meshes of car <paramref name="carIndex"/> (0 = the engine) of train 1–6 under the car's "Model" child.</summary>
     public static GameObject Dress(GameObject carBody, int train, int carIndex, bool isEngine)
     {
-        var spec = TrainSpecs.For(train);
-        var model = carBody.Transform.Find("Model")?.GameObject ?? new GameObject("Model", carBody.Transform);
+        var spec = TrainCatalogue.For(train);
+        var model = carBody.Transform.Find(ObjectNames.Model)?.GameObject ?? new GameObject(ObjectNames.Model, carBody.Transform);
         ModelKit.Place("Body", isEngine ? EngineBody(spec) : CoachBody(spec), model.Transform, Vector3.Zero, 0, isStatic: false);
 
         float len = spec.CarLength(isEngine);
@@ -34,7 +35,7 @@ public static class TrainModels
                     b.Disc(new Vector3(x, 1.55f, -len / 2 - 0.03f), -Vector3.UnitZ, 0.11f, 8);
             }), model.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
 
-        var doors = new GameObject("Doors", model.Transform);
+        var doors = new GameObject(ObjectNames.Doors, model.Transform);
         var zs = spec.DoorPositions(isEngine);
         for (int i = 0; i < zs.Length; i++)
             foreach (var (side, tag) in new[] { (-1f, "L"), (1f, "R") })
@@ -46,13 +47,13 @@ public static class TrainModels
     /// For galleries, menus and previews; the level's trains get their bodies from the physics rigs.</summary>
     public static GameObject BuildStanding(int train, Transform? parent, Vector3 position, float yawDeg = 0)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         var root = new GameObject($"Train{train}", parent);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Mathx.Euler(0, yawDeg, 0);
-        for (int i = 0; i < spec.CarCount; i++)
+        for (int i = 0; i < spec.Cars; i++)
         {
-            var car = new GameObject(i == 0 ? "Engine" : $"Coach{i}", root.Transform);
+            var car = new GameObject(i == 0 ? ObjectNames.Engine : ObjectNames.Coach(i), root.Transform);
             car.Transform.LocalPosition = new Vector3(0, 0, spec.CarOffset(i));
             Dress(car, train, i, i == 0);
         }
@@ -62,7 +63,7 @@ public static class TrainModels
     /// <summary>The body of train <paramref name="train"/>'s engine or of one of its coaches as one mesh (no doors, lights or cab).</summary>
     public static Mesh BodyMesh(int train, bool isEngine)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         return isEngine ? EngineBody(spec) : CoachBody(spec);
     }
 

@@ -5,7 +5,7 @@ using Whistlestop.Train;
 namespace Whistlestop.Content.Rigs;
 
 /// <summary>
-/// The six trains as rigid bodies. A train's root (at rail-top height, facing the direction of travel) holds the engine
+/// The six trains as rigid bodies, made from their entries in <see cref="TrainCatalogue"/>. A train's root (at rail-top height, facing the direction of travel) holds the engine
 /// and its coaches, one behind the other towards −z. Each car body is a rigid body whose two wheel sets are rigid bodies
 /// of their own, hinged to it about the axle and held on the rails at both ends of the axle by <see cref="RailWheel"/>,
 /// which keeps the car level across the track. (On the tightest curve the chord of a car turns its axles 2.9 degrees
@@ -22,44 +22,29 @@ public static class TrainRigs
     public const float Gauge = 1.5f;
     public const float CarLength = 12f;
     public const float Wheelbase = 8f;
-    public const float CarGap = 1.2f;
     public static readonly Vector3 BodySize = new(2.8f, 2.6f, CarLength);
     /// <summary>Clearance between the top of the wheels and the underside of the car body.</summary>
     public const float BodyClearance = 0.15f;
 
-    /// <summary>Per-train data, trains 1 to 6 (index 0 is train 1). Top speed rises 60 → 140 km/h.</summary>
-    public static readonly IReadOnlyList<TrainSpec> Specs = new TrainSpec[]
-    {
-        new(1, "Shunter", 60f, 30f, 30f, 2, new[] { 0 }),
-        new(2, "Branch Line", 75f, 25f, 15f, 3, new[] { 0 }),
-        new(3, "Regional", 90f, 50f, 33f, 3, new[] { 0 }),
-        new(4, "Express", 105f, 40f, 28f, 4, new[] { 0 }),
-        new(5, "Intercity", 120f, 65f, 50f, 4, new[] { 0, 3 }),
-        new(6, "High Speed", 140f, 60f, 40f, 5, new[] { 0, 4 }),
-    };
-
-    public static TrainSpec Spec(int train) =>
-        train is >= 1 and <= 6 ? Specs[train - 1] : throw new ArgumentOutOfRangeException(nameof(train), train, "trains are 1 to 6");
-
     /// <summary>Centre of car <paramref name="car"/> along the train's root, in the root's space.</summary>
-    public static float CarCentreZ(int car) => -CarLength / 2 - car * (CarLength + CarGap);
+    public static float CarCentreZ(int car) => -CarLength / 2 - car * (CarLength + TrainCatalogue.CarGap);
 
     /// <summary>Overall length of a train, front of the engine to the back of the last car.</summary>
-    public static float Length(int train) => Spec(train).Cars * (CarLength + CarGap) - CarGap;
+    public static float Length(int train) => TrainCatalogue.For(train).Cars * (CarLength + TrainCatalogue.CarGap) - TrainCatalogue.CarGap;
 
     /// <summary>Builds train <paramref name="train"/> (1–6) under <paramref name="parent"/>; place the returned root on the
     /// line. With <paramref name="menuTrain"/> the drives follow the menu's stop trigger instead of the level controller.</summary>
     public static GameObject Build(int train, Transform? parent = null, bool menuTrain = false)
     {
-        var spec = Spec(train);
+        var spec = TrainCatalogue.For(train);
         World.BeginBuild();
         try
         {
-            var root = new GameObject($"Train {train}", parent) { Layer = TrainLayers.PlayerTrain };
+            var root = new GameObject($"Train {train}", parent) { Layer = Layers.PlayerTrain };
             Rigidbody? engine = null, previous = null;
             for (int car = 0; car < spec.Cars; car++)
             {
-                bool driven = Array.IndexOf(spec.DrivenCars, car) >= 0;
+                bool driven = spec.DrivenCars.Contains(car);
                 var body = Car(root.Transform, spec, car, driven, menuTrain);
                 if (car == 0) engine = body;
                 if (previous != null)
@@ -79,15 +64,15 @@ public static class TrainRigs
 
     private static Rigidbody Car(Transform root, TrainSpec spec, int car, bool driven, bool menuTrain)
     {
-        var go = new GameObject(car == 0 ? "Engine" : $"Coach {car}", root) { Layer = TrainLayers.PlayerTrain, Tag = "Playerbody" };
+        var go = new GameObject(car == 0 ? ObjectNames.Engine : ObjectNames.Coach(car), root) { Layer = Layers.PlayerTrain, Tag = Tags.Playerbody };
         go.Transform.LocalPosition = new Vector3(0, WheelRadius, CarCentreZ(car));
         var rb = go.AddComponent<Rigidbody>(r => { r.Mass = car == 0 ? spec.EngineMass : spec.CoachMass; r.AngularDrag = 0.05f; });
-        new GameObject("Model", go.Transform);
+        new GameObject(ObjectNames.Model, go.Transform);
         // The body's shape sits above the wheels; its centre of mass stays at axle height, which keeps the car steady.
         var shapeCentre = new Vector3(0, WheelRadius + BodyClearance + BodySize.Y / 2, 0);
         if (car == 0)
         {
-            var ec = new GameObject("EngineCollider", go.Transform) { Layer = TrainLayers.PlayerTrain, Tag = "Playerbody" };
+            var ec = new GameObject(ObjectNames.EngineCollider, go.Transform) { Layer = Layers.PlayerTrain, Tag = Tags.Playerbody };
             ec.AddComponent<BoxCollider>(b => { b.Size = BodySize; b.Center = shapeCentre; });
         }
         else
@@ -102,7 +87,7 @@ public static class TrainRigs
 
     private static void WheelSet(GameObject car, Rigidbody carBody, string name, float z, bool driven, bool menuTrain)
     {
-        var go = new GameObject(name, car.Transform) { Layer = TrainLayers.PlayerTrain };
+        var go = new GameObject(name, car.Transform) { Layer = Layers.PlayerTrain };
         go.Transform.LocalPosition = new Vector3(0, 0, z);
         go.AddComponent<CylinderCollider>(c => { c.Radius = WheelRadius; c.Height = Gauge; c.Direction = 0; });
         go.AddComponent<Rigidbody>(r => { r.Mass = MoveTrain.DriveMass; r.MaxAngularVelocity = 50f; r.AngularDrag = 0.8f; });
@@ -110,6 +95,6 @@ public static class TrainRigs
         go.AddComponent<HingeJoint>(j => { j.ConnectedBody = carBody; j.Axis = Vector3.UnitX; });
         go.AddComponent<MoveTrain>(m => { m.CanDrive = driven; m.isCustomAI = menuTrain; });
         go.AddComponent<Tyrecheck>();
-        new GameObject("Model", go.Transform);
+        new GameObject(ObjectNames.Model, go.Transform);
     }
 }

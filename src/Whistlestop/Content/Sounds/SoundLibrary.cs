@@ -11,13 +11,9 @@ public static class SoundLibrary
 {
     public const int SampleRate = 44100;
 
-    // Effect numbers of the sound hub.
-    public const int Horn = 0, Brake = 1, Crash = 2, ButtonClick = 3, DoorsOpening = 4, DoorsClosing = 5, Siren = 6;
-    // Music numbers of the sound hub.
-    public const int MenuMusic = 0, GarageMusic = 1, LevelCompleteMusic = 2, LevelFailMusic = 3;
-
     private sealed record Recipe(string Name, Func<float[]> Make, bool Loops);
 
+    // in the order of the effect numbers of SoundIds
     private static readonly Recipe[] EffectRecipes =
     {
         new("horn", EffectSounds.Horn, false),
@@ -29,6 +25,7 @@ public static class SoundLibrary
         new("siren", EffectSounds.Siren, false),
     };
 
+    // in the order of the music numbers of SoundIds
     private static readonly Recipe[] MusicRecipes =
     {
         new("music_menu", MusicPieces.Menu, true),

@@ -13,14 +13,13 @@ namespace Whistlestop.Content.TestTrack;
 /// </summary>
 public static class TestTrackScene
 {
-    public const int TrackLayer = 11;
 
-    public static void Build() => Build(TrainChoice.SelTrain);
+    public static void Build() => Build(TrainCatalogue.Selected.Train);
 
     public static GameObject Build(int train)
     {
         var layout = new TestTrackLayout();
-        var gm = new GameObject("GameManager");
+        var gm = new GameObject(ObjectNames.GameManager);
         gm.AddComponent<TestTrackDriver>();
         BuildTrack(layout);
         var root = TrainRigs.Build(train);
@@ -36,7 +35,7 @@ public static class TestTrackScene
     {
         RenderSettings.Skybox = Skies.ClearDay();
         RenderSettings.Fog = true;
-        var sun = new GameObject("Directional light");
+        var sun = new GameObject(ObjectNames.DirectionalLight);
         sun.Transform.Rotation = Mathx.Euler(48, -35, 0);
         sun.AddComponent<Light>(l => l.Type = LightType.Directional);
         // The lawn in 80 m squares around the track, so that only the squares near the camera are drawn.
@@ -51,7 +50,7 @@ public static class TestTrackScene
             foreach (var mesh in TrackModels.Build(rail.WorldPoints, rail.GameObject.Name))
                 ModelKit.Place(mesh.Name, mesh, null, Vector3.Zero);
         var cars = Trains.TrainAssembly.DressCars(root, train);
-        var cam = new GameObject("Main Camera", cars[0]) { Tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera, cars[0]) { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(-9, 7, -22);
         cam.Transform.LookAt(cars[0].TransformPoint(new Vector3(0, 1.5f, 8)));
@@ -72,7 +71,7 @@ public static class TestTrackScene
 
     public static RailTrack Piece(Transform parent, string name, Vector3[] points)
     {
-        var go = new GameObject(name, parent) { Layer = TrackLayer };
+        var go = new GameObject(name, parent) { Layer = Layers.Track };
         return go.AddComponent<RailTrack>(t => t.Points = points);
     }
 

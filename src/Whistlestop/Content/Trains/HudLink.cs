@@ -18,18 +18,18 @@ public class HudLink : Component
     {
         var root = controller?.AccelSlider?.Transform.Root ?? controller?.UIControlles?.Transform.Root;
         if (root == null) return;
-        var throttle = root.FindDeep(LevelHud.ThrottleSliderName)?.GameObject;
+        var throttle = root.FindDeep(ObjectNames.ThrottleSlider)?.GameObject;
         if (throttle != null)
         {
             if (throttle.GetComponent<AccelSlider>() == null) throttle.AddComponent<AccelSlider>();
-            if (throttle.GetComponent<CheckMouseOverUI>() == null) throttle.AddComponent<CheckMouseOverUI>();
+            CheckMouseOverUI.Mark(throttle);
         }
-        var turn = root.FindDeep(LevelHud.TurnSliderName)?.GameObject;
+        var turn = root.FindDeep(ObjectNames.TurnSlider)?.GameObject;
         if (turn != null)
         {
-            var thumb = turn.Transform.FindDeep(LevelHud.ThumbName)?.GameObject;
+            var thumb = turn.Transform.FindDeep(ObjectNames.Thumb)?.GameObject;
             if (turn.GetComponent<TurnSlider>() == null) turn.AddComponent<TurnSlider>(t => t.Thumb = thumb);
-            if (turn.GetComponent<CheckMouseOverUI>() == null) turn.AddComponent<CheckMouseOverUI>();
+            CheckMouseOverUI.Mark(turn);
         }
     }
 }

@@ -17,34 +17,24 @@ namespace Whistlestop.Content.Trains;
 /// </summary>
 public static class TrainAssembly
 {
-    public const string DriverCamTag = "DriverCam";
-    /// <summary>The view rigs' object names, by view number.</summary>
-    public static readonly string[] ViewNames = { "EndCam", "CabinCam", "TrackCam", "DriverCam", "OrbitCam" };
-    public const string ActionCameraName = "ActionCamera", PickupPathName = "PickupPath", DropPathName = "DropPath";
     public const float PickupSeconds = 7f, DropSeconds = 6f;
 
-    private static Func<int, Transform, GameObject>? _factory;
-
-    /// <summary>Makes the level builder's trains complete player trains (a second call changes nothing).</summary>
-    public static void Install()
-    {
-        if (_factory != null && LevelBuilder.TrainFactory == _factory) return;
-        var bare = LevelBuilder.TrainFactory;
-        // the rigid-body trains need rails under them; on a route without physics rails the bare stand-in stays
-        LevelBuilder.TrainFactory = (n, parent) =>
-            Equip(World.FindObjectsOfType<RailTrack>(true).Count > 0 ? Rigs.TrainRigs.Build(n, parent) : bare(n, parent), n);
-        _factory = LevelBuilder.TrainFactory;
-    }
+    /// <summary>
+    /// The level's train factory: player train <paramref name="n"/> complete under <paramref name="parent"/>. The
+    /// rigid-body rigs need rails under them; on a route without physics rails the bare stand-in is equipped instead.
+    /// </summary>
+    public static GameObject PlayerTrain(int n, Transform parent)
+        => Equip(World.FindObjectsOfType<RailTrack>(true).Count > 0 ? Rigs.TrainRigs.Build(n, parent) : LevelBuilder.StandInTrain(n, parent), n);
 
     /// <summary>Completes train <paramref name="train"/> (1–6) on the bare rig <paramref name="root"/>; returns the root.</summary>
     /// <summary>Only the drawn models of every car, fitted to the rig (developer scenes use it on bare rigs).</summary>
     public static Transform[] DressCars(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
+        var spec = TrainCatalogue.For(train);
         var cars = Cars(root, spec);
         for (int i = 0; i < cars.Length; i++)
         {
-            var model = TrainModels.Dress(cars[i].GameObject, train, i == cars.Length - 1 && i > 0 ? spec.CoachCount : i, i == 0);
+            var model = TrainModels.Dress(cars[i].GameObject, train, i, i == 0);
             FitModel(model.Transform, cars[i], spec, i == 0);
         }
         return cars;
@@ -52,15 +42,16 @@ public static class TrainAssembly
 
     public static GameObject Equip(GameObject root, int train)
     {
-        var spec = TrainSpecs.For(train);
-        CabRay.Cast ??= CabPick.Cast;
-        TrainSelfControll.SpeedTracker ??= t => TrainSound.instance?.TrackSpeed(TrainController.instance?.inAction ?? false, t.CurSpeed);
+        var spec = TrainCatalogue.For(train);
 
         var cars = DressCars(root, train);
         var engine = cars[0];
+        // every body of the train, car or wheel set, rides the rails: one that lands on the ground ends the level
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(true))
+            if (body.GetComponent<GroundLevelFail>() == null) body.GameObject.AddComponent<GroundLevelFail>();
         foreach (var car in cars)
         {
-            var doors = car.Find("Model/Doors");
+            var doors = car.Find(ObjectNames.Model)?.Find(ObjectNames.Doors);
             if (doors == null) continue;
             foreach (var door in doors.Children.ToArray())
             {
@@ -69,8 +60,8 @@ public static class TrainAssembly
             }
         }
 
-        var cab = engine.Find("Model/Cab")!;
-        var engineModel = engine.Find("Model")!;
+        var cab = engine.Find(ObjectNames.Model)!.Find(ObjectNames.Cab)!;
+        var engineModel = engine.Find(ObjectNames.Model)!;
         var driverCam = DriverCamera(spec, engine, engineModel);
         EquipCab(cab, driverCam.GetComponent<Camera>()!);
 
@@ -82,7 +73,7 @@ public static class TrainAssembly
         views[(int)CamView.FreeOrbit] = OrbitCamera(root, engine);
 
         var action = ActionCam(root);
-        float rear = engine.InverseTransformPoint(cars[^1].Find("Model")!.TransformPoint(new Vector3(0, 0, -spec.CarLength(cars.Length == 1) / 2))).Z;
+        float rear = engine.InverseTransformPoint(cars[^1].Find(ObjectNames.Model)!.TransformPoint(new Vector3(0, 0, -spec.CarLength(cars.Length == 1) / 2))).Z;
         var pickup = PickupPath(spec, engine, engineModel, rear, action.Transform);
         var drop = DropPath(spec, engine, rear, action.Transform);
         pickup.GameObject.AddComponent<SimpleEventListener>(l => l.animator = pickup);
@@ -97,7 +88,7 @@ public static class TrainAssembly
         manager.ActionCamPos = action.Transform;
         manager.ActionCamAnim = new CameraPathAnimator?[] { pickup, drop };
         manager.Engine = engine;
-        manager.Driver = cab.Find("Driver")?.GameObject;
+        manager.Driver = cab.Find(ObjectNames.Driver)?.GameObject;
 
         EquipPassengers(root, spec, cars);
         if (root.GetComponent<HudLink>() == null) root.AddComponent<HudLink>();
@@ -112,21 +103,21 @@ public static class TrainAssembly
     /// </summary>
     private static Transform[] Cars(GameObject root, TrainSpec spec)
     {
-        var engine = root.Transform.Find("Engine") ?? root.Transform;
-        if (root.Transform.Find("Coach 1") != null)
+        var engine = root.Transform.Find(ObjectNames.Engine) ?? root.Transform;
+        if (root.Transform.Find(ObjectNames.Coach(1)) != null)
         {
             var own = new List<Transform> { engine };
-            for (int i = 1; root.Transform.Find($"Coach {i}") is { } coach; i++) own.Add(coach);
+            for (int i = 1; root.Transform.Find(ObjectNames.Coach(i)) is { } coach; i++) own.Add(coach);
             return own.ToArray();
         }
-        var cars = new Transform[spec.CarCount];
+        var cars = new Transform[spec.Cars];
         cars[0] = engine;
-        for (int i = 1; i < spec.CarCount; i++)
+        for (int i = 1; i < spec.Cars; i++)
         {
-            var car = root.Transform.Find($"Coach {i}") ?? root.Transform.Find($"Coach{i}");
+            var car = root.Transform.Find(ObjectNames.Coach(i));
             if (car == null)
             {
-                var go = new GameObject($"Coach {i}", engine == root.Transform ? root.Transform : engine.Parent) { Layer = LevelLayers.PlayerTrain };
+                var go = new GameObject(ObjectNames.Coach(i), engine == root.Transform ? root.Transform : engine.Parent) { Layer = Layers.PlayerTrain };
                 go.Transform.LocalRotation = engine == root.Transform ? Quaternion.Identity : engine.LocalRotation;
                 var back = engine == root.Transform ? Vector3.Zero : engine.LocalPosition;
                 go.Transform.LocalPosition = back + Mathx.Rotate(go.Transform.LocalRotation, new Vector3(0, 0, spec.CarOffset(i)));
@@ -156,12 +147,12 @@ public static class TrainAssembly
 
     private static void EquipCab(Transform cab, Camera driverCam)
     {
-        var accel = cab.Find("AccelLiver")!.GameObject;
-        var brake = cab.Find("Break3D")!.GameObject;
-        var turn = cab.Find("TurnLiver")!.GameObject;
+        var accel = cab.Find(ObjectNames.AccelLiver)!.GameObject;
+        var brake = cab.Find(ObjectNames.Break3D)!.GameObject;
+        var turn = cab.Find(ObjectNames.TurnLiver)!.GameObject;
         foreach (var lever in new[] { accel, brake, turn })
         {
-            lever.Layer = LevelLayers.PlayerTrain;
+            lever.Layer = Layers.PlayerTrain;
             // a grip a little larger than the lever itself, so a finger finds it
             LevelShapes.Box(lever, new Vector3(0.14f, 0.36f, 0.14f), new Vector3(0, 0.17f, 0), trigger: true);
         }
@@ -176,8 +167,8 @@ public static class TrainAssembly
         brake.AddComponent<Break3D>(b => b.Cam = driverCam);
         turn.AddComponent<TurnLiver>(t => t.Cam = driverCam);
 
-        var needle = cab.Find("SpeedNeedle")?.GameObject;
-        var text = cab.Find("SpeedText")?.GameObject.GetComponent<TextMesh>();
+        var needle = cab.Find(ObjectNames.SpeedNeedle)?.GameObject;
+        var text = cab.Find(ObjectNames.SpeedText)?.GameObject.GetComponent<TextMesh>();
         needle?.AddComponent<SpeedNeedle>(n => n.SpeedText = text);
     }
 
@@ -185,7 +176,7 @@ public static class TrainAssembly
 
     private static GameObject ViewRig(CamView view, Transform parent, Vector3 position, Vector3 lookAt, float fov, float near)
     {
-        var go = new GameObject(ViewNames[(int)view], parent, active: false) { Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(ObjectNames.ViewRigs[(int)view], parent, active: false) { Layer = Layers.PlayerTrain };
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = Mathx.LookRotation(Vector3.Normalize(lookAt - position));
         go.AddComponent<Camera>(c => { c.FieldOfView = fov; c.NearClip = near; c.FarClip = 1500f; });
@@ -195,7 +186,7 @@ public static class TrainAssembly
     /// <summary>Behind and above the last car, looking along the whole train.</summary>
     private static GameObject EndCamera(TrainSpec s, Transform last, bool isCoach)
     {
-        var model = last.Find("Model")!;
+        var model = last.Find(ObjectNames.Model)!;
         float half = (isCoach ? s.CoachLength : s.EngineLength) / 2 * model.LocalScale.Z;
         return ViewRig(CamView.EndCam, last, new Vector3(0, s.Height + 4.5f, -half - 14f), new Vector3(0, 1.2f, half + 30f), 50f, 0.3f);
     }
@@ -221,7 +212,7 @@ public static class TrainAssembly
     {
         // the camera rides on the engine's body itself: the model may be squeezed, a camera must not be
         var eye = InBody(model, s.CabEye) + new Vector3(0, 0, -0.3f);
-        var go = new GameObject(ViewNames[(int)CamView.DriveView], engine, active: false) { Tag = DriverCamTag, Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(ObjectNames.ViewRigs[(int)CamView.DriveView], engine, active: false) { Tag = Tags.DriverCam, Layer = Layers.PlayerTrain };
         go.Transform.LocalPosition = eye;
         go.Transform.LocalRotation = Mathx.Euler(10, 0, 0);
         go.AddComponent<Camera>(c => { c.FieldOfView = 66f; c.NearClip = 0.03f; c.FarClip = 1500f; });
@@ -243,7 +234,7 @@ public static class TrainAssembly
         var pivotGo = new GameObject("OrbitPivot", root.Transform);
         var pivot = pivotGo.AddComponent<OrbitPivot>(p => p.Body = engine);
         pivot.Follow();
-        var go = new GameObject(ViewNames[(int)CamView.FreeOrbit], root.Transform, active: false) { Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(ObjectNames.ViewRigs[(int)CamView.FreeOrbit], root.Transform, active: false) { Layer = Layers.PlayerTrain };
         go.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.NearClip = 0.3f; c.FarClip = 1500f; });
         go.AddComponent<OrbitStart>(o => o.Pivot = pivot);
         go.AddComponent<MouseorbitImproved>(m =>
@@ -259,7 +250,7 @@ public static class TrainAssembly
 
     private static GameObject ActionCam(GameObject root)
     {
-        var go = new GameObject(ActionCameraName, root.Transform) { Layer = LevelLayers.PlayerTrain };
+        var go = new GameObject(ObjectNames.ActionCamera, root.Transform) { Layer = Layers.PlayerTrain };
         go.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.NearClip = 0.3f; c.FarClip = 1500f; });
         go.AddComponent<ActionCamera>();
         return go;
@@ -274,7 +265,7 @@ public static class TrainAssembly
     {
         float front = InBody(model, new Vector3(0, 0, s.EngineLength / 2)).Z, mid = (front + rear) / 2;
         float side = s.Width / 2, cabFront = InBody(model, new Vector3(0, 0, s.CabFront)).Z;
-        return Path(PickupPathName, engine, camera, PickupSeconds,
+        return Path(ObjectNames.PickupPath, engine, camera, PickupSeconds,
             new[]
             {
                 new Vector3(-20f, 13f, front + 22f),
@@ -296,8 +287,8 @@ public static class TrainAssembly
     /// <summary>The last-station shot: low on the platform by the coaches, rising and drawing back as people step out.</summary>
     private static CameraPathAnimator DropPath(TrainSpec s, Transform engine, float rear, Transform camera)
     {
-        float front = engine.Find("Model")!.LocalScale.Z * s.EngineLength / 2, mid = (front + rear) / 2;
-        return Path(DropPathName, engine, camera, DropSeconds,
+        float front = engine.Find(ObjectNames.Model)!.LocalScale.Z * s.EngineLength / 2, mid = (front + rear) / 2;
+        return Path(ObjectNames.DropPath, engine, camera, DropSeconds,
             new[] { new Vector3(9f, 2.4f, mid + 12f), new Vector3(13f, 4.5f, mid), new Vector3(19f, 8f, mid - 12f) },
             new[] { new Vector3(1.5f, 1.6f, mid + 2f), new Vector3(1f, 1.6f, mid), new Vector3(0, 1.5f, mid) });
     }
@@ -337,7 +328,7 @@ public static class TrainAssembly
         go.AddComponent<TrainSound>(t =>
         {
             t.trainWithRain = SoundLibrary.TrainRunningRain;
-            t.rb = go.GetComponents<Component>().FirstOrDefault(c => c.GetType().Name == "Rigidbody");
+            t.rb = go.GetComponent<Rigidbody>();
         });
     }
 
@@ -347,12 +338,12 @@ public static class TrainAssembly
     private static void EquipPassengers(GameObject root, TrainSpec spec, Transform[] cars)
     {
         PassengerRig.Ensure(root);
-        var group = root.Transform.Find(PassengerRig.GroupName);
+        var group = root.Transform.Find(ObjectNames.Passengers);
         if (group == null) return;
         var doors = new List<float>();
         for (int i = 0; i < cars.Length; i++)
             foreach (float z in spec.DoorPositions(i == 0))
-                doors.Add(root.Transform.InverseTransformPoint(cars[i].Find("Model")!.TransformPoint(new Vector3(0, 0, z))).Z);
+                doors.Add(root.Transform.InverseTransformPoint(cars[i].Find(ObjectNames.Model)!.TransformPoint(new Vector3(0, 0, z))).Z);
         for (int i = 0; i < PassengerRig.Doors.Length; i++)
         {
             var passenger = group.Find($"Passenger{i + 1}");
@@ -370,7 +361,7 @@ public static class TrainAssembly
                     foreach (var m in moved) m.LocalPosition += new Vector3(0, 0, shift);
                 }
             }
-            var figure = passenger.Find("Figure");
+            var figure = passenger.Find(ObjectNames.Figure);
             if (figure == null || figure.Children.Count > 0) continue;
             var person = FigureModels.Person("Person", figure, spec.Train * 3 + i);
             FigureAnimation.Add(person);

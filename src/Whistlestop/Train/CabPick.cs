@@ -1,8 +1,7 @@
 using System.Numerics;
-using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Engine;
 
-namespace Whistlestop.Content.Trains;
+namespace Whistlestop.Train;
 
 /// <summary>
 /// The cab's ray test: the box a ray meets first within a reach, among the live box shapes of the train the live camera rides on
@@ -16,7 +15,7 @@ public static class CabPick
         Collider? best = null;
         float bestT = reach;
         // The cab camera rides on the train, so the train is the root of the live camera.
-        var train = Camera.Main?.Transform.Root.GameObject ?? Whistlestop.Train.TrainSelfControll.instance?.GameObject;
+        var train = Camera.Main?.Transform.Root.GameObject ?? TrainSelfControll.instance?.GameObject;
         if (train == null || !train.IsAlive) return null;
         foreach (var box in train.GetComponentsInChildren<BoxCollider>())
         {

@@ -1,0 +1,43 @@
+using System.Runtime.CompilerServices;
+using Whistlestop.Engine;
+
+namespace Whistlestop;
+
+/// <summary>
+/// The game's static state in one place: the published <c>instance</c> of each singleton and the few flags that
+/// components share through statics. A fresh world (a new test, a restarted run) starts every one of them from its
+/// default here; a new static field of the game belongs in this list.
+/// </summary>
+public static class GameStatics
+{
+    [ModuleInitializer]
+    internal static void Install() => World.ResetHooks += Reset;
+
+    public static void Reset()
+    {
+        Level.TrainController.instance = null;
+        Level.TrainController.mouseOverUI = false;
+        Level.TrainController.showAddType = false;
+        Level.AvgFps.maxFps = 0f;
+
+        Train.TrainSelfControll.instance = null;
+        Train.TrainSound.instance = null;
+        Train.AccelLiver.ResetShared();
+        Train.AccelSlider.Accel = 0f;
+        Train.AccelSlider.Breaking = false;
+        Train.TurnSlider.OutputValue = 0f;
+        Train.MenuTrainCollider.isMoving = false;
+        Train.CabRay.Cast = Train.CabPick.Cast;
+
+        Cameras.CamManager.instance = null;
+        Cameras.CamFollow.height = 6f;
+        Cameras.CamFollow.camview = 0;
+        Cameras.CamFollow.previouscam = 0;
+        Cameras.CamFollow.angle = 0f;
+
+        Route.CheckCollisions.MappedSpeed = 0;
+
+        FrontEnd.BGSoundManager.instance = null;
+        FrontEnd.Mute.mute = false;
+    }
+}
