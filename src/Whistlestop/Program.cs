@@ -33,6 +33,8 @@ public static class Program
             Console.Error.WriteLine($"Whistlestop: {refused}");
             return 2;
         }
+        // fixed now: the window may have to work in the data folder (see AppHost.OpenWindow)
+        options = options with { Report = FullPath(options.Report), Screenshot = FullPath(options.Screenshot) };
         Application.DataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.DataPath);
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
@@ -71,6 +73,8 @@ public static class Program
         });
         return Finish(options, code);
     }
+
+    private static string? FullPath(string? path) => path == null ? null : Path.GetFullPath(path);
 
     /// <summary>After the run: say what could not be saved (one line, exit 1), write the report.</summary>
     private static int Finish(LaunchOptions options, int code)
