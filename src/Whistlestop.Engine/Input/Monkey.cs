@@ -176,8 +176,9 @@ public sealed class Monkey
     {
         if (_done) return;
         _done = true;
-        foreach (var key in _heldUntil.Keys) Input.Simulate.KeyUp(key);
         _heldUntil.Clear();
-        if (_dragFrames > 0) { Input.Simulate.PointerUp(); _dragFrames = 0; }
+        _dragFrames = 0;
+        // releases whatever is held and hands the pointer back to the real mouse
+        Input.Simulate.Clear();
     }
 }
