@@ -37,8 +37,15 @@ public static class Program
         options = options with { Report = FullPath(options.Report), Screenshot = FullPath(options.Screenshot) };
         Application.DataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.DataPath);
+        // one copy per data folder, or two copies would overwrite each other's settings; the system drops the lock with the process
+        if (DataFolderLock.TakeForProcess(Application.DataPath) == DataFolderLock.Outcome.InUse)
+        {
+            Console.Error.WriteLine($"Whistlestop: another Whistlestop is already using {Log.Quote(Application.DataPath)}");
+            return 2;
+        }
         Log.OpenFile(Path.Combine(Application.DataPath, "whistlestop.log"));
         Prefs.Store = new SettingsStore(Application.DataPath);
+        SaveFailureNotice.Create();
         Rng.Reseed(options.Seed ?? Environment.TickCount);
         SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
         InputBindings.Install();

@@ -32,6 +32,69 @@ public static class Log
 
     public static void Error(string message) => Write("ERROR", message);
 
+    /// <summary>Longest piece of outside text <see cref="Quote"/> copies into a line, in characters.</summary>
+    public const int QuoteLimit = 120;
+
+    /// <summary>
+    /// Outside text (a key read from a file, a path given on the command line) made safe for a log line and a terminal:
+    /// in double quotes, with quotes and backslashes escaped, control characters as \xNN, lone surrogates and
+    /// direction overrides as \uNNNN, and cut after <paramref name="limit"/> characters with the number left out.
+    /// </summary>
+    public static string Quote(string? text, int limit = QuoteLimit)
+    {
+        if (text == null) return "null";
+        var b = new StringBuilder(Math.Min(text.Length, limit) + 8).Append('"');
+        int i = 0;
+        for (; i < text.Length && i < limit; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                b.Append(c).Append(text[++i]);
+            }
+            else
+            {
+                AppendEscaped(b, c);
+            }
+        }
+        b.Append('"');
+        if (i < text.Length) b.Append(CultureInfo.InvariantCulture, $"... ({text.Length - i} more characters)");
+        return b.ToString();
+    }
+
+    /// <summary>As <see cref="Quote"/>, for raw bytes that may not be text: printable ASCII as it is, every other byte as \xNN.</summary>
+    public static string QuoteBytes(ReadOnlySpan<byte> bytes, int limit = QuoteLimit)
+    {
+        var b = new StringBuilder(Math.Min(bytes.Length, limit) + 8).Append('"');
+        int n = Math.Min(bytes.Length, limit);
+        for (int i = 0; i < n; i++)
+        {
+            byte c = bytes[i];
+            if (c is (byte)'"' or (byte)'\\') b.Append('\\').Append((char)c);
+            else if (c is >= 0x20 and < 0x7F) b.Append((char)c);
+            else b.Append(CultureInfo.InvariantCulture, $"\\x{c:X2}");
+        }
+        b.Append('"');
+        if (n < bytes.Length) b.Append(CultureInfo.InvariantCulture, $"... ({bytes.Length - n} more bytes)");
+        return b.ToString();
+    }
+
+    private static void AppendEscaped(StringBuilder b, char c)
+    {
+        switch (c)
+        {
+            case '"': b.Append("\\\""); return;
+            case '\\': b.Append("\\\\"); return;
+        }
+        if (c < 0x20 || c is >= '\x7F' and <= '\x9F') b.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+        else if (char.IsSurrogate(c) || IsDirectionControl(c)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+        else b.Append(c);
+    }
+
+    // characters that reorder or hide what a terminal shows after them
+    private static bool IsDirectionControl(char c) => c is '\u200E' or '\u200F' or '\u2028' or '\u2029'
+        or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069');
+
     /// <summary>Logs the message with the exception's type and text on the same line, its stack trace below.</summary>
     public static void Error(string message, Exception exception)
     {
@@ -79,6 +142,31 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// The last guard for text that was not quoted: control characters other than tab and line breaks become \\xNN,
+    /// so nothing that reaches the log can move a terminal's cursor or retitle its window.
+    /// </summary>
+    private static string Defang(string message)
+    {
+        int first = 0;
+        while (first < message.Length && !NeedsEscape(message, first)) first++;
+        if (first == message.Length) return message;
+        var b = new StringBuilder(message.Length + 16).Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            if (NeedsEscape(message, i)) b.Append(CultureInfo.InvariantCulture, $"\\x{(int)message[i]:X2}");
+            else b.Append(message[i]);
+        }
+        return b.ToString();
+    }
+
+    private static bool NeedsEscape(string s, int i)
+    {
+        char c = s[i];
+        if (c == '\r') return i + 1 >= s.Length || s[i + 1] != '\n';
+        return (c < 0x20 && c != '\t' && c != '\n') || c is >= '\x7F' and <= '\x9F';
+    }
+
     /// <summary>Stops appending to the log file, if one is open.</summary>
     public static void CloseFile()
     {
@@ -105,7 +193,7 @@ public static class Log
     private static void Write(string level, string message)
     {
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level,-5} {message}");
+            $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {level,-5} {Defang(message)}");
         lock (Gate)
         {
             if (WriteToStandardError)

@@ -17,7 +17,6 @@ public static class LevelScene
             TrainFactory = Trains.TrainAssembly.PlayerTrain,
         });
         var controller = Level.LevelPlay.Attach(built);
-        Route.Junctions.Attach(built);
         Route.RouteRules.Attach(built);
         var session = new Level.LevelSession(level, options, built, controller);
         Train.DriverKeys.Attach(built.GameManager);

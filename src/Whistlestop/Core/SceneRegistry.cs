@@ -28,5 +28,6 @@ public static class SceneRegistry
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
+        SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
     }
 }

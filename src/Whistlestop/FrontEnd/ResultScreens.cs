@@ -76,7 +76,8 @@ public static class ResultScreens
     private static void Buttons(GameObject box, TrainController? last)
     {
         int level = last?.CurLevel ?? 1;
-        IconButton(box, "Retry", BottomCenter, new Vector2(0, 36), new Vector2(250, 90), ButtonOrange, IconKind.Retry, "RETRY",
+        // side by side under the text, 40 px apart
+        IconButton(box, "Retry", BottomCenter, new Vector2(-145, 36), new Vector2(250, 90), ButtonOrange, IconKind.Retry, "RETRY",
             () => SceneManager.LoadScene(SceneNames.Level(level >= 1 ? level : 1)), round: false);
         IconButton(box, "Menu", BottomCenter, new Vector2(145, 36), new Vector2(250, 90), ButtonBlue, IconKind.Home, "MENU",
             () => SceneManager.LoadScene(SceneNames.Menu), round: false);

@@ -9,9 +9,10 @@ using Timer = Whistlestop.Level.Timer;
 namespace Whistlestop.Level;
 
 /// <summary>
-/// Gives a built level its play: the controller and the clock on "GameManager", the HUD, the stopping zones, station
-/// zones and save points along the route, the passengers of every train and the level's part of the run report.
-/// Call it in a level scene's build action right after the level builder.
+/// Gives a built level its play: the controller and the clock on "GameManager", the HUD, the passengers and way
+/// progress of every train and the route-progress camera. The entries along the route (stations, save points …) get
+/// theirs from <see cref="RouteRules.Attach"/>, called next. Call it in a level scene's build action right after the
+/// level builder.
 /// </summary>
 public static class LevelPlay
 {
@@ -28,16 +29,13 @@ public static class LevelPlay
             c.TrainsPaarent = level.PlayerTrains;
         });
         var hud = LevelHud.Build(controller);
-        var routeView = hud.Transform.FindDeep(LevelHud.RouteViewName)?.GameObject.GetComponent<PictureInPicture>();
+        var routeView = hud.Transform.FindDeep(ObjectNames.RouteView)?.GameObject.GetComponent<PictureInPicture>();
         if (routeView != null) routeView.Target = level.WayCamera;
 
-        foreach (var station in World.FindObjectsOfType<StationEntryData>(true)) AttachStation(station);
-        foreach (var save in World.FindObjectsOfType<SavePointEntryData>(true))
-            if (save.GetComponent<SavePoint>() == null) save.GameObject.AddComponent<SavePoint>();
         foreach (var train in level.Trains)
         {
             PassengerRig.Ensure(train);
-            var engine = train.Transform.FindDeep(LevelNames.EngineCollider)?.GameObject;
+            var engine = train.Transform.FindDeep(ObjectNames.EngineCollider)?.GameObject;
             if (engine != null && engine.GetComponent<TrainWayProgress>() == null)
                 engine.AddComponent<TrainWayProgress>(w => { w.WayCamera = level.WayCamera; w.WC = level.WayPoints; });
         }
@@ -45,26 +43,5 @@ public static class LevelPlay
             level.WayCamera.AddComponent<Camera>(c => { c.Depth = 5; c.FieldOfView = 50f; c.Viewport = new Vector4(0.75f, 0.75f, 0.23f, 0.22f); });
 
         return controller;
-    }
-
-    private static void AttachStation(StationEntryData station)
-    {
-        var spotGo = station.Spot;
-        var spot = spotGo.GetComponent<ParkingSpot>() ?? spotGo.AddComponent<ParkingSpot>(s =>
-        {
-            s.SpotIndex = station.Index;
-            s.isWrongStation = station.Entry.WrongStation;
-            s.Chars = station.Chars;
-        });
-        if (station.Entry.WrongStation && station.GetComponent<WrongStation>() == null) station.GameObject.AddComponent<WrongStation>();
-        Trigger(station.FrontTrigger, ParkTriggers.ParkType.Front, spot);
-        Trigger(station.BackTrigger, ParkTriggers.ParkType.Back, spot);
-        if (station.StationTrigger.GetComponent<StationTrigger>() == null) station.StationTrigger.AddComponent<StationTrigger>();
-    }
-
-    private static void Trigger(GameObject go, ParkTriggers.ParkType type, ParkingSpot spot)
-    {
-        if (go.GetComponent<ParkTriggers>() != null) return;
-        go.AddComponent<ParkTriggers>(t => { t.Type = type; t.Spot = spot; });
     }
 }

@@ -23,7 +23,7 @@ public partial class TrainController
 
     // the picture sits on the button's icon when it has one, else on the button itself
     private Image? DoorButtonImage()
-        => DoorButton?.Transform.Find("Icon")?.GameObject.GetComponent<Image>() ?? DoorButton?.GetComponent<Image>();
+        => DoorButton?.Transform.Find(ObjectNames.Icon)?.GameObject.GetComponent<Image>() ?? DoorButton?.GetComponent<Image>();
 
     public void HideDoorButton() => DoorButton?.SetActive(false);
 

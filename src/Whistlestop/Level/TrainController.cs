@@ -25,7 +25,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public static TrainController? instance;
     public Slider? AccelSlider;
     public CamView CurCamView;
-    /// <summary>Placed in the scene for reference; the controller does not read them.</summary>
+    /// <summary>Camera placements the controller keeps; nothing reads them.</summary>
     public Transform?[] CamPoses = Array.Empty<Transform?>();
     public GameObject? TrainOnTrack;
     /// <summary>A finger is on one of the driving controls; the camera drag rigs leave such touches alone.</summary>
@@ -104,7 +104,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     {
         UIControlles?.SetActive(false);
 
-        var trainsRoot = GameObject.Find("PlayerTrains");
+        var trainsRoot = GameObject.Find(ObjectNames.PlayerTrains);
         if (trainsRoot != null)
         {
             TrainsPaarent = trainsRoot;
@@ -322,7 +322,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         }
         fresh.SetActive(true);
         Time.TimeScale = 1f;
-        GameObject.Find("ActionCamera")?.SetActive(false);
+        GameObject.Find(ObjectNames.ActionCamera)?.SetActive(false);
         SavePannel?.SetActive(false);
     }
 

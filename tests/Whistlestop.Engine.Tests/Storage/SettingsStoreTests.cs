@@ -130,11 +130,7 @@ public sealed class SettingsStoreTests : IDisposable
         { "empty file", [] },
         { "binary noise", [0x00, 0xFF, 0x13, 0x37, 0x80] },
         { "an array at the top", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "a fraction", Encoding.UTF8.GetBytes("{\"TotalMoney\": 1.5}") },
-        { "past 32 bits", Encoding.UTF8.GetBytes("{\"TotalMoney\": 4294967296}") },
-        { "a boolean", Encoding.UTF8.GetBytes("{\"IsRated\": true}") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"A\": {\"B\": 1}}") },
-        { "a null", Encoding.UTF8.GetBytes("{\"A\": null}") },
+        // values of the wrong type no longer cost the whole file: see HostileSettingsFileTests
     };
 
     [Theory]
@@ -215,18 +211,165 @@ public sealed class SettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("TotalMoney", 5);
-        // a folder where the temporary file should go makes every file write fail
-        Directory.CreateDirectory(folder.File("settings.json.tmp"));
+        // a folder put where the settings file is makes the rename of every write fail, root or not
+        File.Delete(folder.File("settings.json"));
+        Directory.CreateDirectory(folder.File("settings.json", "inside"));
 
         Assert.False(store.SetIntArray("StarsSaved", [1, 2]));
         store.SetInt("TotalMoney", 6);
 
+        Assert.True(store.SaveFailing);
         Assert.Equal([1, 2], store.GetIntArray("StarsSaved"));
         Assert.Equal(6, store.GetInt("TotalMoney"));
-        Assert.Equal(2, log.Lines.Count(l => l.Contains("Cannot write settings file")));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("Cannot write settings file", line);
+        Assert.DoesNotContain("\n", line);
+        Assert.DoesNotContain(folder.FileNames(), n => n.StartsWith(SettingsStore.TemporaryFilePrefix, StringComparison.Ordinal));
 
-        Directory.Delete(folder.File("settings.json.tmp"));
-        Assert.Equal(5, new SettingsStore(folder.Path).GetInt("TotalMoney"));
+        Directory.Delete(folder.File("settings.json"), recursive: true);
+        store.SetInt("TotalMoney", 7);
+        Assert.False(store.SaveFailing);
+        Assert.Contains("written again", log.Lines[^1]);
+        var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("TotalMoney"));
+        Assert.Equal([1, 2], reopened.GetIntArray("StarsSaved"));
+    }
+
+    [Fact]
+    public void Failing_writes_log_the_first_failure_then_one_line_a_minute_at_most()
+    {
+        var clock = new ManualClock(Now);
+        var store = new SettingsStore(folder.Path, clock);
+        Directory.CreateDirectory(folder.File("settings.json", "inside"));
+
+        for (int i = 0; i < 1000; i++)
+        {
+            store.SetInt("Frame", i);
+            clock.Advance(TimeSpan.FromMilliseconds(50));
+        }
+        // 50 s of failing writes, every frame
+        Assert.Single(log.Lines);
+
+        clock.Advance(TimeSpan.FromSeconds(11));
+        store.SetInt("Frame", 1000);
+        store.SetInt("Frame", 1001);
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("1000 more failed writes", log.Lines[1]);
+        Assert.True(store.SaveFailing);
+        Assert.Equal(1001, store.GetInt("Frame"));
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.tmp-1-000000000000")]
+    public void A_folder_where_a_temporary_file_would_go_does_not_block_writes(string name)
+    {
+        Directory.CreateDirectory(folder.File(name));
+        var store = Open();
+        store.TemporaryNames = Names(name, "settings.json.tmp-2");
+
+        store.SetInt("TotalMoney", 8);
+
+        Assert.False(store.SaveFailing);
+        Assert.Equal(8, Open().GetInt("TotalMoney"));
+        Assert.Empty(log.Lines);
+        Assert.True(Directory.Exists(folder.File(name)));
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.tmp-1-000000000000")]
+    public void A_link_planted_at_a_temporary_name_is_never_written_through(string name)
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside.File("victim"), "precious");
+        var store = Open();
+        File.CreateSymbolicLink(folder.File(name), outside.File("victim"));
+        store.TemporaryNames = Names(name, "settings.json.tmp-2");
+
+        store.SetInt("TotalMoney", 9);
+
+        Assert.Equal("precious", File.ReadAllText(outside.File("victim")));
+        Assert.Equal(9, Open().GetInt("TotalMoney"));
+        // the next start takes the link away, and still leaves its target alone
+        Assert.False(Path.Exists(folder.File(name)) || new FileInfo(folder.File(name)).LinkTarget != null);
+        Assert.Equal("precious", File.ReadAllText(outside.File("victim")));
+        Assert.Equal(["settings.json"], folder.FileNames());
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_killed_copies_are_removed_at_start_and_folders_kept()
+    {
+        Open().SetInt("TotalMoney", 40);
+        File.WriteAllText(folder.File("settings.json.tmp-4242-0123456789AB"), "{\"TotalMoney\": 41");
+        File.WriteAllText(folder.File("settings.json.tmp-4243-0123456789AB"), "");
+        Directory.CreateDirectory(folder.File("settings.json.tmp-folder"));
+
+        var store = Open();
+
+        Assert.Equal(40, store.GetInt("TotalMoney"));
+        Assert.Equal(["settings.json", "settings.json.tmp-folder"], folder.FileNames());
+        Assert.Empty(log.Lines);
+    }
+
+    [NotRootFact]
+    public void A_read_only_folder_keeps_the_keys_and_says_once_that_nothing_is_saved()
+    {
+        Open().SetInt("TotalMoney", 12);
+        File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var store = Open();
+            for (int i = 0; i < 200; i++)
+            {
+                store.SetInt("Frame", i);
+            }
+
+            Assert.Equal(12, store.GetInt("TotalMoney"));
+            Assert.True(store.SaveFailing);
+            Assert.Contains("Cannot write settings file", Assert.Single(log.Lines));
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [NotRootFact]
+    public void A_settings_file_the_game_may_not_read_is_moved_aside()
+    {
+        File.WriteAllText(folder.File("settings.json"), "{\"SelTrain\": 2}");
+        File.SetUnixFileMode(folder.File("settings.json"), UnixFileMode.None);
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal([AsideName], folder.FileNames());
+        Assert.Contains("cannot be opened", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void A_bad_array_is_logged_once_until_the_key_is_written_again()
+    {
+        var store = Open();
+        store.SetString("StarsSaved", "junk");
+
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.Empty(store.GetIntArray("StarsSaved"));
+        }
+        Assert.Single(log.Lines);
+
+        store.SetString("StarsSaved", "still junk");
+        Assert.Empty(store.GetIntArray("StarsSaved"));
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    private static Func<string> Names(params string[] names)
+    {
+        int next = 0;
+        return () => names[Math.Min(next++, names.Length - 1)];
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public class TriggerReachTests
     /// <summary>Bottom and top of train n's "EngineCollider" above the rails (its root stands on them).</summary>
     private static (float Bottom, float Top) EngineHeights(GameObject train)
     {
-        var box = train.Transform.FindDeep(RouteTriggers.EngineCollider)!.GameObject.GetComponent<BoxCollider>()!;
+        var box = train.Transform.FindDeep(ObjectNames.EngineCollider)!.GameObject.GetComponent<BoxCollider>()!;
         var ys = Corners(box).Select(p => train.Transform.InverseTransformPoint(p).Y).ToArray();
         return (ys.Min(), ys.Max());
     }
@@ -149,10 +149,10 @@ public class TriggerReachTests
         // the engine's shape of the train this level's number picks, moved along the line as fast as the fastest
         // train at its top speed covers in two physics steps (1.12 m a step)
         var train = built.Trains[(level - 1) % 6];
-        var shape = train.Transform.FindDeep(RouteTriggers.EngineCollider)!;
+        var shape = train.Transform.FindDeep(ObjectNames.EngineCollider)!;
         var box = shape.GameObject.GetComponent<BoxCollider>()!;
         var offset = train.Transform.InverseTransformPoint(shape.Position);
-        var probe = new GameObject(RouteTriggers.EngineCollider) { Layer = Layers.PlayerTrain };
+        var probe = new GameObject(ObjectNames.EngineCollider) { Layer = Layers.PlayerTrain };
         probe.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         probe.AddComponent<BoxCollider>(b => { b.Size = box.Size; b.Center = box.Center; b.IsTrigger = true; });
         var entered = probe.AddComponent<EnteredShapes>();

@@ -23,7 +23,7 @@ public sealed class LevelRun
     public TrainController C => TrainController.instance!;
     public GameObject Train => C.TrainOnTrack!;
     public TrainSelfControll Scon => C.Scon!;
-    public Transform Engine => Train.Transform.FindDeep(RouteTriggers.EngineCollider)!.Parent!;
+    public Transform Engine => Train.Transform.FindDeep(ObjectNames.EngineCollider)!.Parent!;
     /// <summary>The front of the engine, where the train's root stands.</summary>
     public Vector3 EngineFront => Engine.Position + Engine.Forward * (TrainRigs.CarLength / 2);
 

@@ -19,9 +19,6 @@ namespace Whistlestop.Content.Hud;
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>Stands for <see cref="ObjectNames.RouteView"/> in the level play until it uses that directly.</summary>
-    public const string RouteViewName = ObjectNames.RouteView;
-
     public static GameObject Build(TrainController lc)
     {
         var canvasGo = new GameObject("HUDCanvas");

@@ -17,9 +17,9 @@ public static partial class LevelBuilder
     /// <summary>Height of a platform's top above the rail top.</summary>
     private const float PlatformTop = LevelDimensions.PlatformHeight - BallastDepth;
     /// <summary>The land's height below the rail top.</summary>
-    private const float GroundDrop = BallastDepth + 0.05f;
+    internal const float GroundDrop = BallastDepth + 0.05f;
 
-    private static void DressTrack(GameObject section, IReadOnlyList<Vector3> line)
+    internal static void DressTrack(GameObject section, IReadOnlyList<Vector3> line)
     {
         var meshes = TrackModels.Build(line, section.Name);
         for (int k = 0; k < meshes.Count; k++)
@@ -31,7 +31,7 @@ public static partial class LevelBuilder
         }
     }
 
-    private static List<Vector3> StraightLine(Vector3 a, Vector3 b, float step)
+    internal static List<Vector3> StraightLine(Vector3 a, Vector3 b, float step)
     {
         int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / step));
         var list = new List<Vector3>(n + 1);
@@ -45,7 +45,7 @@ public static partial class LevelBuilder
     /// Dresses a platform object: a concrete platform following the track from <paramref name="from"/> to
     /// <paramref name="to"/>, a shelter, benches, lamps, two name boards on posts, and behind it the station building.
     /// </summary>
-    private static void DressPlatform(BuildContext ctx, GameObject platform, string stationName, float from, float to, float side)
+    internal static void DressPlatform(BuildContext ctx, GameObject platform, string stationName, float from, float to, float side)
     {
         var g = ctx.Geometry;
         var model = new GameObject("PlatformModel", platform.Transform);
@@ -127,7 +127,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>Waiting people: a figure on each placement under "Chars".</summary>
-    private static void DressPeople(GameObject chars, int seed)
+    internal static void DressPeople(GameObject chars, int seed)
     {
         int k = 0;
         foreach (var placement in chars.Transform.Children)
@@ -137,7 +137,7 @@ public static partial class LevelBuilder
     // ------------------------------------------------------------------ lineside
 
     /// <summary>Turns a bare barrier arm object into the striped arm of a crossing barrier, with its post beside it.</summary>
-    private static void DressGate(GameObject gate, float armLength)
+    internal static void DressGate(GameObject gate, float armLength)
     {
         var footPosition = gate.Transform.Position;
         gate.Transform.Position = footPosition + new Vector3(0, SceneryModels.GatePivotHeight, 0);
@@ -196,14 +196,14 @@ public static partial class LevelBuilder
     }
 
     /// <summary>A body for a road vehicle of the given kind, riding with it.</summary>
-    private static void DressVehicle(GameObject vehicle, string kind, int index)
+    internal static void DressVehicle(GameObject vehicle, string kind, int index)
     {
         int variant = kind switch { "truck" or "bus" => 3, "van" => 2, _ => index % 2 };
         ModelKit.Place("Body", SceneryModels.Car(variant, index * 3 + 1), vehicle.Transform, Vector3.Zero, 0, isStatic: false);
     }
 
     /// <summary>The AI train's look: a heavy engine leading (towards its travel, −z) and coaches behind it.</summary>
-    private static void DressAiTrain(GameObject train, float length, int index)
+    internal static void DressAiTrain(GameObject train, float length, int index)
     {
         int model = 3 + index % 4;
         var spec = TrainCatalogue.For(model);

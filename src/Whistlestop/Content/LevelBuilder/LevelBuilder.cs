@@ -9,8 +9,9 @@ namespace Whistlestop.Content.LevelBuilding;
 /// <summary>
 /// Turns a level file into the level's scene objects: the railway with its guidance, the terrain and scenery, and for
 /// every entry an object carrying the names, tags, layers and trigger volumes the game's rules look for, plus a data
-/// component holding the entry (<see cref="StationEntryData"/> and its siblings). Behaviour is not added here: the
-/// parts that give the route its rules find the data components and attach their own. What is built depends only on
+/// component holding the entry (<see cref="StationEntryData"/> and its siblings). Each kind of entry is built by its
+/// own rule (<see cref="EntryRules"/>); the helpers they share live here. Behaviour is not added here: the rules'
+/// attach step, run when the level scene is put together, finds the data components and adds it. What is built depends only on
 /// the file and the <see cref="LevelBuildOptions"/> passed in. Call it from a scene's build action; everything wakes
 /// together when the build returns.
 /// </summary>
@@ -33,20 +34,8 @@ public static partial class LevelBuilder
 
         BuildTrack(ctx);
         var trains = BuildPlayerTrains(ctx, out var playerTrains);
-        BuildBoarding(ctx);
-        BuildStations(ctx);
-        BuildSavePoints(ctx);
-        BuildSignals(ctx);
-        BuildSpeedZones(ctx);
-        BuildSpeedChecks(ctx);
-        BuildHornZones(ctx);
-        BuildJunctions(ctx);
-        BuildBarricades(ctx);
-        BuildTurnIndicators(ctx);
-        BuildSpotCameras(ctx);
-        BuildHelpTriggers(ctx);
-        BuildTraffic(ctx);
-        var wayPoints = BuildWayPoints(ctx);
+        EntryRules.Build(ctx);
+        var wayPoints = ctx.WayPoints!;
 
         var spotCam = new GameObject(ObjectNames.SpotCam);
         spotCam.Transform.Position = file.Geometry.Offset(file.Boarding!.At, 20, 8);
@@ -70,42 +59,16 @@ public static partial class LevelBuilder
         return result;
     }
 
-    /// <summary>Shared state of one build.</summary>
-    internal sealed class BuildContext
-    {
-        public BuildContext(LevelFile file, LevelBuildOptions options)
-        {
-            File = file; Geometry = file.Geometry; Random = new Random(file.Scenery.Seed); Options = options;
-        }
-        public LevelFile File { get; }
-        public LevelBuildOptions Options { get; }
-        public bool Scenery => Options.Scenery;
-        public RouteGeometry Geometry { get; }
-        public Random Random { get; }
-        public GameObject RouteRoot = null!;
-        /// <summary>Stretches of the route where scenery must not stand (platforms, roads, crossings, junctions): from, to, both sides' clear width.</summary>
-        public readonly List<(float From, float To, float Left, float Right)> KeepClear = new();
-        /// <summary>Points beside the route where roads run, kept clear of trees and houses.</summary>
-        public readonly List<(Vector3 A, Vector3 B, float HalfWidth)> Roads = new();
-        /// <summary>Roads to lay: from, to, half-width, and where one crosses the line (its middle), or null.</summary>
-        public readonly List<(Vector3 A, Vector3 B, float HalfWidth, Vector3? Crossing)> Paved = new();
-        /// <summary>Centre lines of the branches and of the lines crossing the route.</summary>
-        public readonly List<IReadOnlyList<Vector3>> BranchLines = new();
-        public readonly List<IReadOnlyList<Vector3>> CrossingLines = new();
-        /// <summary>Where scenery may not stand, once the scenery is being placed.</summary>
-        public Clearance? Clear;
-    }
+    internal static float SideSign(string side) => side == "left" ? -1f : 1f;
 
-    private static float SideSign(string side) => side == "left" ? -1f : 1f;
-
-    private static GameObject Group(BuildContext ctx, string name)
+    internal static GameObject Group(BuildContext ctx, string name)
     {
         var found = ctx.RouteRoot.Transform.Find(name);
         return found != null ? found.GameObject : new GameObject(name, ctx.RouteRoot.Transform);
     }
 
     /// <summary>An object placed on the route at a distance, facing along it, optionally beside it.</summary>
-    private static GameObject Place(string name, Transform parent, RoutePose pose, float lateral = 0, float up = 0, bool flat = true)
+    internal static GameObject Place(string name, Transform parent, RoutePose pose, float lateral = 0, float up = 0, bool flat = true)
     {
         var go = new GameObject(name, parent);
         go.Transform.SetPositionAndRotation(pose.Offset(lateral, up), flat ? pose.FlatRotation : pose.Rotation);
@@ -113,7 +76,7 @@ public static partial class LevelBuilder
     }
 
     /// <summary>A trigger box across the track centred at <paramref name="at"/>, <paramref name="length"/> long along it.</summary>
-    private static GameObject TriggerAt(BuildContext ctx, string name, Transform parent, float at, float length, float width = LevelDimensions.TriggerWidth)
+    internal static GameObject TriggerAt(BuildContext ctx, string name, Transform parent, float at, float length, float width = LevelDimensions.TriggerWidth)
         => TriggerAlong(ctx.Geometry, name, parent, at - length / 2, at + length / 2, width);
 
     /// <summary>

@@ -1,0 +1,93 @@
+using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
+using static Whistlestop.Content.LevelBuilding.LevelBuilder;
+
+namespace Whistlestop.Content.LevelBuilding;
+
+/// <summary>
+/// Road vehicles ("RoadVehicle N" under "Traffic", each with its path "RoadVehiclePath N"), and one "CarTrigger N" for
+/// every distance along the route where some of them are started. Vehicles off the crossing roads get a road of their own.
+/// </summary>
+internal sealed class RoadVehicleRule : IEntryRule
+{
+    public string Entries => nameof(LevelFile.RoadVehicles);
+    public string Singular => "road vehicle";
+    public bool HasBehaviour => false;
+
+    public void Check(LevelFile file, LevelCheck check)
+    {
+        for (int i = 0; i < file.RoadVehicles.Count; i++)
+        {
+            var r = file.RoadVehicles[i];
+            string e = $"road vehicle {i + 1}";
+            if (!LevelValidator.VehicleKinds.Contains(r.Kind)) check.Fail(e, $"has unknown kind \"{r.Kind}\" (one of {string.Join(", ", LevelValidator.VehicleKinds)})");
+            if (!LevelValidator.LoopModes.Contains(r.Loop)) check.Fail(e, $"has unknown loop \"{r.Loop}\" (one of {string.Join(", ", LevelValidator.LoopModes)})");
+            if (r.Path.Count < 2) check.Fail(e, "has a path of fewer than two points");
+            for (int k = 0; k < r.Path.Count; k++) check.OnRoute($"path point {k + 1} of road vehicle {i + 1}", r.Path[k].At);
+            if (!(r.Time > 0)) check.Fail(e, "drives its path in no time (time must be above 0)");
+            if (r.Delay < 0) check.Fail(e, "has a negative delay");
+            if (r.TriggerAt is float t) check.OnRoute(e + "'s trigger", t);
+            if (!r.Auto && r.TriggerAt == null) check.Fail(e, "never starts (neither auto nor a trigger)");
+        }
+    }
+
+    public void Build(LevelFile file, BuildContext ctx)
+    {
+        var group = Group(ctx, "Traffic");
+        var byTrigger = new SortedDictionary<float, List<GameObject>>();
+        for (int i = 0; i < file.RoadVehicles.Count; i++)
+        {
+            var e = file.RoadVehicles[i];
+            var points = e.Path.Select(p => PointOf(ctx, p)).ToArray();
+            var path = new GameObject($"RoadVehiclePath {i + 1}", group.Transform);
+            for (int k = 0; k < points.Length; k++)
+                new GameObject($"P{k}", path.Transform).Transform.Position = points[k];
+            var vehicle = new GameObject($"RoadVehicle {i + 1}", group.Transform);
+            vehicle.Transform.SetPositionAndRotation(points[0], Mathx.LookRotation((points[1] - points[0]) with { Y = 0 }));
+            GameObject? trigger = null;
+            if (e.TriggerAt is float t)
+            {
+                if (!byTrigger.TryGetValue(t, out var list)) byTrigger[t] = list = new List<GameObject>();
+                list.Add(vehicle);
+            }
+            int index = i + 1;
+            vehicle.AddComponent<RoadVehicleEntryData>(d => { d.Index = index; d.Entry = e; d.PathGroup = path; d.Trigger = trigger; });
+            // Vehicles on a crossing road use that road; the others get a road of their own.
+            bool onCrossing = file.HornZones.Any(h => e.Path.All(p => MathF.Abs(p.At - h.At) < 1));
+            if (!onCrossing)
+                for (int k = 1; k < points.Length; k++)
+                {
+                    ctx.Roads.Add((points[k - 1], points[k], 3.4f));
+                    ctx.Paved.Add((points[k - 1], points[k], 3.4f, null));
+                }
+            if (ctx.Scenery) DressVehicle(vehicle, e.Kind, i);
+        }
+        int n = 0;
+        foreach (var (at, cars) in byTrigger)
+        {
+            var go = TriggerAt(ctx, $"CarTrigger {++n}", group.Transform, at, 6);
+            int index = n;
+            go.AddComponent<CarTriggerData>(d => { d.Index = index; d.Cars = cars.ToArray(); });
+            foreach (var car in cars) car.GetComponent<RoadVehicleEntryData>()!.Trigger = go;
+        }
+    }
+
+    // Waits for the AI traffic, which will drive the vehicles along their paths.
+    public void Attach(LevelBuildResult level) { }
+}
+
+/// <summary>A road vehicle ("RoadVehicle N") and its path.</summary>
+public sealed class RoadVehicleEntryData : LevelEntryData<RoadVehicleEntry>
+{
+    /// <summary>Parent of the path points, in order ("RoadVehiclePath N").</summary>
+    public GameObject PathGroup = null!;
+    /// <summary>The trigger that starts it, or null when it starts on its own.</summary>
+    public GameObject? Trigger;
+}
+
+/// <summary>A trigger that starts road vehicles ("CarTrigger N"); <see cref="Cars"/> in file order.</summary>
+public sealed class CarTriggerData : Component
+{
+    public int Index;
+    public GameObject[] Cars = Array.Empty<GameObject>();
+}

@@ -1,0 +1,52 @@
+using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
+using static Whistlestop.Content.LevelBuilding.LevelBuilder;
+
+namespace Whistlestop.Content.LevelBuilding;
+
+/// <summary>Spot cameras ("SpotCameraTrigger N"): a trigger that hands the view to a camera standing beside the line, or takes it back.</summary>
+internal sealed class SpotCameraRule : IEntryRule
+{
+    public string Entries => nameof(LevelFile.SpotCameras);
+    public string Singular => "spot camera";
+    public bool HasBehaviour => false;
+
+    public void Check(LevelFile file, LevelCheck check)
+    {
+        for (int i = 0; i < file.SpotCameras.Count; i++)
+        {
+            var s = file.SpotCameras[i];
+            check.OnRoute($"spot camera {i + 1}", s.At);
+            if (s.Spot != null) check.OnRoute($"spot of spot camera {i + 1}", s.Spot.At);
+        }
+    }
+
+    public void Build(LevelFile file, BuildContext ctx)
+    {
+        var group = Group(ctx, "SpotCameras");
+        for (int i = 0; i < file.SpotCameras.Count; i++)
+        {
+            var e = file.SpotCameras[i];
+            var go = TriggerAt(ctx, $"SpotCameraTrigger {i + 1}", group.Transform, e.At, 4);
+            GameObject? spot = null;
+            if (e.Spot is { } s)
+            {
+                spot = new GameObject("Spot", go.Transform);
+                spot.Transform.Position = ctx.Geometry.Offset(s.At, s.Offset, s.Height);
+            }
+            int index = i + 1;
+            go.AddComponent<SpotCameraEntryData>(d => { d.Index = index; d.Entry = e; d.Enable = e.Enable; d.Spot = spot; });
+        }
+    }
+
+    // Waits for the spot cameras, which will switch the view at these triggers.
+    public void Attach(LevelBuildResult level) { }
+}
+
+/// <summary>A spot-camera trigger ("SpotCameraTrigger N").</summary>
+public sealed class SpotCameraEntryData : LevelEntryData<SpotCameraEntry>
+{
+    public bool Enable;
+    /// <summary>Where the spot camera goes; null when the entry gives no spot.</summary>
+    public GameObject? Spot;
+}
