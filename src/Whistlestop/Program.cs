@@ -1,3 +1,4 @@
+using Whistlestop.Controls;
 using Whistlestop.Engine;
 
 namespace Whistlestop;
@@ -6,11 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out var error);
+        var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine($"Whistlestop: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
         try
@@ -24,8 +25,16 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(LaunchOptions options)
     {
+        // what the run will write is tried first, so that it is refused now rather than lost at the end
+        if (StartupChecks.Problem(options) is { } refused)
+        {
+            Console.Error.WriteLine($"Whistlestop: {refused}");
+            return 2;
+        }
+        // fixed now: the window may have to work in the data folder (see AppHost.OpenWindow)
+        options = options with { Report = FullPath(options.Report), Screenshot = FullPath(options.Screenshot) };
         Application.DataPath = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
         Directory.CreateDirectory(Application.DataPath);
         // one copy per data folder, or two copies would overwrite each other's settings; the system drops the lock with the process
@@ -39,6 +48,8 @@ public static class Program
         SaveFailureNotice.Create();
         Rng.Reseed(options.Seed ?? Environment.TickCount);
         SceneRegistry.RegisterAll(GameSession.OptionsFrom(options));
+        InputBindings.Install();
+        Content.Art.GameIcons.Register();
 
         if (options.Bench != null) return Benchmarks.BenchmarkCommand.Run(options);
 
@@ -67,11 +78,33 @@ public static class Program
             BeforeStartScene = () => GameSession.Begin(options),
             RunFinished = () => GameSession.RunFinished(options),
         });
-        if (options.Report != null) RunReport.Write(options.Report, options);
+        return Finish(options, code);
+    }
+
+    private static string? FullPath(string? path) => path == null ? null : Path.GetFullPath(path);
+
+    /// <summary>After the run: say what could not be saved (one line, exit 1), write the report.</summary>
+    private static int Finish(LaunchOptions options, int code)
+    {
+        if (AppHost.ScreenshotProblem is { } shot)
+        {
+            Console.Error.WriteLine($"Whistlestop: {shot}");
+            code = Math.Max(code, 1);
+        }
+        if (options.Report == null) return code;
+        try
+        {
+            RunReport.Write(options.Report, options);
+        }
+        catch (Exception e) when (StartupChecks.IsPathError(e))
+        {
+            Console.Error.WriteLine($"Whistlestop: the run report could not be written to {options.Report}: {e.Message}");
+            code = Math.Max(code, 1);
+        }
         return code;
     }
 
-    private static string? StartScene(CommandLine options, out string? problem)
+    private static string? StartScene(LaunchOptions options, out string? problem)
     {
         problem = null;
         if (options.Level is { } level)

@@ -13,15 +13,25 @@ public sealed class AppSetup
     public Func<bool>? RunFinished { get; init; }
 }
 
+/// <summary>Why a run ended.</summary>
+public enum RunEnd { Running, Seconds, Finished, Quit, WindowClosed, Screenshot }
+
 /// <summary>
 /// The main loop, windowed or headless. Headless: frames of 1/60 s of game time as fast as the CPU allows, nothing is drawn.
 /// Windowed: real frame times, paced to <see cref="Time.TargetFrameRate"/>; F11 toggles full screen, F12 saves a screenshot.
+/// The run's clock (for --seconds, --at and the monkey) adds up frame times whatever the time scale, so a paused game
+/// still ends on time.
 /// </summary>
 public static class AppHost
 {
     public static FrameStats Frames { get; } = new();
     public static double WallSeconds { get; private set; }
+    /// <summary>Seconds the run has lasted by its own clock (1/60 s per headless frame).</summary>
+    public static double RunSeconds { get; private set; }
+    public static RunEnd EndedBy { get; private set; }
     public static string? ScreenshotSaved { get; private set; }
+    /// <summary>Set when the screenshot asked for on the command line could not be made; the run then fails.</summary>
+    public static string? ScreenshotProblem { get; private set; }
 
     /// <summary>Raised once the window exists (fonts, textures and the audio device can be created then).</summary>
     public static event Action? WindowOpened;
@@ -33,12 +43,14 @@ public static class AppHost
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
            || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
 
-    /// <summary>Runs until the game quits, the window closes, --seconds pass or the run finishes. Returns the exit code.</summary>
-    public static int Run(CommandLine options, AppSetup setup)
+    /// <summary>Runs until the game quits, the window closes, the run's time is up or the run finishes. Returns the exit code.</summary>
+    public static int Run(AppOptions options, AppSetup setup)
     {
         Application.IsHeadless = options.Headless;
         Screen.Width = options.Width;
         Screen.Height = options.Height;
+        RunSeconds = 0;
+        EndedBy = RunEnd.Running;
         var wall = Stopwatch.StartNew();
         if (!options.Headless)
         {
@@ -54,24 +66,33 @@ public static class AppHost
         int code;
         try
         {
+            Input.EnsureHooked();
             setup.BeforeStartScene?.Invoke();
             SceneManager.LoadImmediate(setup.StartScene);
+            if (options.Monkey is { } monkeySeconds) Monkey.Start(monkeySeconds, Rng.Seed);
             code = options.Headless ? RunHeadless(options, setup) : RunWindowed(options, setup);
         }
         finally
         {
             WallSeconds = wall.Elapsed.TotalSeconds;
+            Monkey.Stop();
             if (Application.HasWindow)
             {
                 WindowClosing?.Invoke();
+                GlfwEventTap.Forget();
                 Raylib.CloseWindow();
                 Application.HasWindow = false;
             }
         }
+        if (code == 0 && options.Screenshot != null && ScreenshotSaved == null)
+        {
+            ScreenshotProblem ??= $"the run ended before the screenshot was due at {options.At:0.###} s";
+            code = 1;
+        }
         return code;
     }
 
-    private static void OpenWindow(CommandLine options)
+    private static void OpenWindow(AppOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -79,11 +100,20 @@ public static class AppHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(0);              // we pace frames ourselves so the work time can be measured
         Application.HasWindow = true;
+        // raylib has no switch for its own F12 screenshot (and Ctrl+F12 GIF); the tap keeps F12 from it. Where the
+        // tap cannot be had, raylib's files would land in the working directory, so that becomes the data folder.
+        if (!GlfwEventTap.TryInstall())
+        {
+            Log.Info($"Mouse clicks are read once per frame ({GlfwEventTap.Problem})");
+            try { Directory.SetCurrentDirectory(Application.DataPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"Cannot work in the data folder: {e.Message}"); }
+        }
         if (options.FullScreen) ToggleFullScreen();
         UpdateScreenSize();
         WindowOpened?.Invoke();
     }
 
+    /// <summary>Switches full screen on or off; the new size is read at the start of the next frames.</summary>
     public static void ToggleFullScreen()
     {
         if (!Application.HasWindow) { Screen.FullScreen = !Screen.FullScreen; return; }
@@ -92,61 +122,96 @@ public static class AppHost
         UpdateScreenSize();
     }
 
-    private static void UpdateScreenSize()
+    /// <summary>A new window size: the window's, or headless the size layout and cameras work to.</summary>
+    public static void ResizeWindow(int width, int height)
     {
-        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (!Application.HasWindow) { Screen.Width = width; Screen.Height = height; return; }
+        if (Screen.FullScreen) return;
+        Raylib.SetWindowSize(width, height);
     }
 
-    private static bool ShouldStop(CommandLine options, AppSetup setup)
+    /// <summary>The largest window worth asking for: the display's size, or a large desktop's when headless.</summary>
+    public static (int Width, int Height) LargestWindow()
     {
-        if (Application.QuitRequested) return true;
-        if (options.Seconds is { } s && Time.TimeSinceStart >= s - 1e-9) return true;
-        if (options.Seconds == null && options.Screenshot == null && setup.RunFinished?.Invoke() == true) return true;
+        if (!Application.HasWindow) return (1920, 1200);
+        int m = Raylib.GetCurrentMonitor();
+        return (Math.Max(320, Raylib.GetMonitorWidth(m)), Math.Max(200, Raylib.GetMonitorHeight(m)));
+    }
+
+    // The size drawn to is the render size: in full screen raylib keeps reporting the old window size as its
+    // screen size while the picture covers the whole display.
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    private static bool ShouldStop(AppOptions options, AppSetup setup)
+    {
+        if (Application.QuitRequested) return Ended(RunEnd.Quit);
+        if (options.RunSeconds is { } s && RunSeconds >= s - 1e-9) return Ended(RunEnd.Seconds);
+        if (options.RunSeconds == null && options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);
         return false;
     }
 
-    private static int RunHeadless(CommandLine options, AppSetup setup)
+    private static bool Ended(RunEnd why)
+    {
+        EndedBy = why;
+        return true;
+    }
+
+    private static int RunHeadless(AppOptions options, AppSetup setup)
     {
         var sw = new Stopwatch();
+        long frames = 0;
         while (!ShouldStop(options, setup))
         {
             sw.Restart();
             EngineLoop.Tick(Headless.FrameSeconds);
+            RunSeconds = ++frames * Headless.FrameSeconds;   // counted, not summed, so 3 s are exactly 180 frames
             Frames.Add(sw.Elapsed.TotalMilliseconds);
         }
         return Application.ExitCode;
     }
 
-    private static int RunWindowed(CommandLine options, AppSetup setup)
+    private static int RunWindowed(AppOptions options, AppSetup setup)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var work = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !ShouldStop(options, setup))
+        while (!ShouldStop(options, setup))
         {
+            if (Raylib.WindowShouldClose()) { EndedBy = RunEnd.WindowClosed; break; }
             double now = clock.Elapsed.TotalSeconds;
             double dt = now - last;
             last = now;
             work.Restart();
 
-            if (Raylib.IsWindowResized()) UpdateScreenSize();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-
+            UpdateScreenSize();
             EngineLoop.Frame(dt);
+            RunSeconds += Math.Min(dt, Time.MaximumDeltaTime);
+            // read through the input layer's queue, so a quick tap between two frames still counts
+            if (Input.GetKeyDown(Key.F11)) ToggleFullScreen();
+            bool f12 = Input.GetKeyDown(Key.F12);
+
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
             EngineLoop.Draw();
             Raylib.EndDrawing();
             // Read back right after the swap: Mesa keeps the finished frame readable there, while reading before
             // the end of drawing gave black pictures under Xvfb.
-            if (f12) SaveScreenshot(Path.Combine(Application.DataPath, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss}.png"));
-            bool shotDue = options.Screenshot != null && Time.TimeSinceStart >= options.At;
-            if (shotDue) SaveScreenshot(options.Screenshot!);
+            if (f12) SaveScreenshot(Path.Combine(Application.DataPath, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
+            bool shotDue = options.Screenshot != null && RunSeconds >= options.At - 1e-9;
+            if (shotDue)
+            {
+                if (SaveScreenshot(options.Screenshot!, out var why)) ScreenshotSaved = Path.GetFullPath(options.Screenshot!);
+                else ScreenshotProblem = $"the screenshot could not be written to {options.Screenshot}: {why}";
+            }
             EngineLoop.EndFrame();
             Frames.Add(work.Elapsed.TotalMilliseconds);
-            if (shotDue) break;
+            if (shotDue) { EndedBy = RunEnd.Screenshot; break; }
 
             Pace(clock, now);
         }
@@ -163,18 +228,34 @@ public static class AppHost
     }
 
     /// <summary>Saves the frame just shown as a PNG.</summary>
-    public static void SaveScreenshot(string path)
+    public static bool SaveScreenshot(string path) => SaveScreenshot(path, out _);
+
+    /// <summary>Saves the frame just shown as a PNG, at the size drawn; false with the reason when it cannot.</summary>
+    public static unsafe bool SaveScreenshot(string path, out string? problem)
     {
+        problem = null;
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
+            int w = Screen.Width, h = Screen.Height;
+            // raylib's own screen capture uses its screen size, which is stale in full screen
+            byte* pixels = Rlgl.ReadScreenPixels(w, h);
+            var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) { ScreenshotSaved = full; Log.Info($"Screenshot saved: {full}"); }
-            else Log.Error($"Screenshot could not be written: {full}");
+            Raylib.MemFree(pixels);
+            if (ok && File.Exists(full))
+            {
+                Log.Info($"Screenshot saved: {full}");
+                return true;
+            }
+            problem = "the picture could not be written";
         }
-        catch (Exception e) { Log.Error("Screenshot failed", e); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+        }
+        Log.Warn($"Screenshot not saved ({path}): {problem}");
+        return false;
     }
 }

@@ -1,86 +1,129 @@
 using System.Globalization;
+using System.Text;
 
 namespace Whistlestop.Engine;
 
-/// <summary>Options of the game's command line. Parse errors carry the message to print before the usage line.</summary>
-public sealed record CommandLine
+/// <summary>How an option takes its value.</summary>
+public enum OptionKind { Flag, Whole, Number, Text }
+
+/// <summary>
+/// One option a program accepts. <paramref name="Need"/> is what the user is told when the value is missing or
+/// wrong ("--level needs a number"); a value must lie in [Min, Max] (above Min when <paramref name="AboveMin"/>);
+/// an option that <paramref name="GoesWith"/> another is refused without it and nests inside it on the usage line.
+/// </summary>
+public sealed record OptionSpec(string Name, OptionKind Kind, string? Value, string Need,
+    double Min = double.MinValue, double Max = double.MaxValue, bool AboveMin = false, string? GoesWith = null);
+
+/// <summary>The values a command line gave, by option name.</summary>
+public sealed class ParsedArgs
 {
-    public const string Usage =
-        "usage: Whistlestop [--level N [--train T]] [--scene NAME] [--headless] [--autoplay] [--seconds S] [--report FILE] " +
-        "[--screenshot FILE [--at T]] [--data-dir DIR] [--seed N] [--width W] [--height H] [--fullscreen] [--mute] [--bench NAME]";
+    private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
 
-    public int? Level { get; init; }
-    public int? Train { get; init; }
-    public string? Scene { get; init; }
-    public bool Headless { get; init; }
-    public bool Autoplay { get; init; }
-    public double? Seconds { get; init; }
-    public string? Report { get; init; }
-    public string? Screenshot { get; init; }
-    public double At { get; init; } = 3.0;
-    public bool AtGiven { get; init; }
-    public string? DataDir { get; init; }
-    public int? Seed { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 800;
-    public bool FullScreen { get; init; }
-    public bool Mute { get; init; }
-    public string? Bench { get; init; }
+    internal void Set(string name, object? value) => _values[name] = value;
 
-    /// <summary>Reads the arguments; on a bad option returns null and a message for the user.</summary>
-    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    public bool Has(string name) => _values.ContainsKey(name);
+    public bool Flag(string name) => Has(name);
+    public int? Whole(string name) => _values.TryGetValue(name, out var v) && v is int i ? i : null;
+    public double? Number(string name) => _values.TryGetValue(name, out var v) && v is double d ? d : null;
+    public string? Text(string name) => _values.TryGetValue(name, out var v) ? v as string : null;
+}
+
+/// <summary>
+/// A program's command line: the options it accepts, in the order they were added (the usage line keeps that order),
+/// and the rules between them. The engine adds its own (<see cref="AppOptions.AddTo"/>); the game adds the rest.
+/// A bad command line gives one line for the user and no values.
+/// </summary>
+public sealed class CommandLine
+{
+    private readonly List<OptionSpec> _options = new();
+    private readonly List<Func<ParsedArgs, string?>> _rules = new();
+
+    public CommandLine(string program) => Program = program;
+
+    public string Program { get; }
+    public IReadOnlyList<OptionSpec> Options => _options;
+
+    public CommandLine Add(OptionSpec option)
+    {
+        if (Find(option.Name) != null) throw new InvalidOperationException($"option {option.Name} is added twice");
+        _options.Add(option);
+        return this;
+    }
+
+    public CommandLine Flag(string name) => Add(new OptionSpec(name, OptionKind.Flag, null, ""));
+
+    /// <summary>A rule between options: returns the message when the values conflict, else null.</summary>
+    public CommandLine Rule(Func<ParsedArgs, string?> rule)
+    {
+        _rules.Add(rule);
+        return this;
+    }
+
+    public OptionSpec? Find(string name) => _options.Find(o => o.Name == name);
+
+    /// <summary>"usage: Program [--a N [--b T]] [--c] ...", options that go with another nested inside it.</summary>
+    public string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder("usage: ").Append(Program);
+            foreach (var o in _options.Where(o => o.GoesWith == null)) sb.Append(' ').Append(UsageOf(o));
+            return sb.ToString();
+        }
+    }
+
+    private string UsageOf(OptionSpec o)
+    {
+        var sb = new StringBuilder("[").Append(o.Name);
+        if (o.Value != null) sb.Append(' ').Append(o.Value);
+        foreach (var child in _options.Where(c => c.GoesWith == o.Name)) sb.Append(' ').Append(UsageOf(child));
+        return sb.Append(']').ToString();
+    }
+
+    /// <summary>Reads the arguments; on a bad one returns null and the message for the user.</summary>
+    public ParsedArgs? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        var o = new CommandLine();
+        var parsed = new ParsedArgs();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? Next()
+            var o = Find(a);
+            if (o == null) return Fail(out error, $"unknown option '{a}'");
+            if (parsed.Has(o.Name)) return Fail(out error, $"{o.Name} is given twice");
+            if (o.Kind == OptionKind.Flag) { parsed.Set(o.Name, true); continue; }
+            // a value that looks like the next option means this one's value was left out
+            string? text = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            if (string.IsNullOrWhiteSpace(text)) return Fail(out error, o.Need);
+            switch (o.Kind)
             {
-                if (i + 1 >= args.Count) return null;
-                return args[++i];
-            }
-            bool Int(out int v, int min, int max)
-            {
-                v = 0;
-                var s = Next();
-                return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min && v <= max;
-            }
-            bool Num(out double v)
-            {
-                v = 0;
-                var s = Next();
-                return s != null && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 0 && double.IsFinite(v);
-            }
-            switch (a)
-            {
-                case "--level": if (!Int(out var lv, int.MinValue, int.MaxValue)) return Fail(out error, "--level needs a number"); o = o with { Level = lv }; break;
-                case "--train": if (!Int(out var tr, int.MinValue, int.MaxValue)) return Fail(out error, "--train needs a number"); o = o with { Train = tr }; break;
-                case "--scene": { var s = Next(); if (string.IsNullOrWhiteSpace(s)) return Fail(out error, "--scene needs a name"); o = o with { Scene = s }; break; }
-                case "--headless": o = o with { Headless = true }; break;
-                case "--autoplay": o = o with { Autoplay = true }; break;
-                case "--seconds": if (!Num(out var sec)) return Fail(out error, "--seconds needs a number of seconds"); o = o with { Seconds = sec }; break;
-                case "--report": { var s = Next(); if (string.IsNullOrEmpty(s)) return Fail(out error, "--report needs a file"); o = o with { Report = s }; break; }
-                case "--screenshot": { var s = Next(); if (string.IsNullOrEmpty(s)) return Fail(out error, "--screenshot needs a file"); o = o with { Screenshot = s }; break; }
-                case "--at": if (!Num(out var at)) return Fail(out error, "--at needs a number of seconds"); o = o with { At = at, AtGiven = true }; break;
-                case "--data-dir": { var s = Next(); if (string.IsNullOrEmpty(s)) return Fail(out error, "--data-dir needs a folder"); o = o with { DataDir = s }; break; }
-                case "--seed": if (!Int(out var seed, int.MinValue, int.MaxValue)) return Fail(out error, "--seed needs a whole number"); o = o with { Seed = seed }; break;
-                case "--width": if (!Int(out var w, 320, 16384)) return Fail(out error, "--width needs a number of pixels (at least 320)"); o = o with { Width = w }; break;
-                case "--height": if (!Int(out var h, 200, 16384)) return Fail(out error, "--height needs a number of pixels (at least 200)"); o = o with { Height = h }; break;
-                case "--fullscreen": o = o with { FullScreen = true }; break;
-                case "--mute": o = o with { Mute = true }; break;
-                case "--bench": { var s = Next(); if (string.IsNullOrWhiteSpace(s)) return Fail(out error, "--bench needs a name"); o = o with { Bench = s }; break; }
-                default: return Fail(out error, $"unknown option '{a}'");
+                case OptionKind.Whole:
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int w) || !InRange(o, w))
+                        return Fail(out error, $"{o.Need}, not '{text}'");
+                    parsed.Set(o.Name, w);
+                    break;
+                case OptionKind.Number:
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d) || !InRange(o, d))
+                        return Fail(out error, $"{o.Need}, not '{text}'");
+                    parsed.Set(o.Name, d);
+                    break;
+                default:
+                    parsed.Set(o.Name, text);
+                    break;
             }
         }
-        if (o.Train != null && o.Level == null) return Fail(out error, "--train goes with --level");
-        if (o.Level != null && o.Scene != null) return Fail(out error, "--level and --scene exclude each other");
-        if (o.Screenshot != null && o.Headless) return Fail(out error, "--screenshot needs a window; drop --headless");
-        if (o.AtGiven && o.Screenshot == null) return Fail(out error, "--at goes with --screenshot");
-        return o;
+        foreach (var o in _options)
+            if (o.GoesWith != null && parsed.Has(o.Name) && !parsed.Has(o.GoesWith))
+                return Fail(out error, $"{o.Name} goes with {o.GoesWith}");
+        foreach (var rule in _rules)
+            if (rule(parsed) is { } problem)
+                return Fail(out error, problem);
+        return parsed;
     }
 
-    private static CommandLine? Fail(out string? error, string message)
+    private static bool InRange(OptionSpec o, double v) => (o.AboveMin ? v > o.Min : v >= o.Min) && v <= o.Max;
+
+    private static ParsedArgs? Fail(out string? error, string message)
     {
         error = message;
         return null;

@@ -16,3 +16,28 @@ public enum GamepadControl
     /// <summary>Analog, −1–1 (up positive).</summary>
     LeftStickY,
 }
+
+public static class GamepadNames
+{
+    /// <summary>The control as a player finds it on the pad.</summary>
+    public static string Describe(this GamepadControl c) => c switch
+    {
+        GamepadControl.FaceDown => "bottom face button",
+        GamepadControl.FaceRight => "right face button",
+        GamepadControl.FaceLeft => "left face button",
+        GamepadControl.FaceUp => "top face button",
+        GamepadControl.LeftShoulder => "left shoulder",
+        GamepadControl.RightShoulder => "right shoulder",
+        GamepadControl.Start => "Start",
+        GamepadControl.Select => "Select",
+        GamepadControl.DpadUp => "d-pad up",
+        GamepadControl.DpadDown => "d-pad down",
+        GamepadControl.DpadLeft => "d-pad left",
+        GamepadControl.DpadRight => "d-pad right",
+        GamepadControl.LeftTrigger => "left trigger",
+        GamepadControl.RightTrigger => "right trigger",
+        GamepadControl.LeftStickX => "left stick across",
+        GamepadControl.LeftStickY => "left stick up and down",
+        _ => c.ToString(),
+    };
+}

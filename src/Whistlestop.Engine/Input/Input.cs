@@ -18,6 +18,8 @@ public static class Input
     private static readonly bool[] SimKeys = new bool[KeySlots];
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
+    private static readonly bool[] TapButtons = new bool[3];
+    private static readonly bool[] TapKeys = new bool[KeySlots];
     private static readonly bool[] ButtonNow = new bool[3];
     private static readonly bool[] ButtonPrev = new bool[3];
 
@@ -97,13 +99,10 @@ public static class Input
     public static bool GetPadButtonDown(GamepadControl c) { EnsureHooked(); return PadNow[(int)c] > 0.5f && PadPrev[(int)c] <= 0.5f; }
     public static bool GetPadButtonUp(GamepadControl c) { EnsureHooked(); return PadNow[(int)c] <= 0.5f && PadPrev[(int)c] > 0.5f; }
 
-    // ---- Bound actions (see InputBindings) ----
+    // ---- Bound actions ----
 
-    public static bool GetAction(InputAction a) => InputBindings.Held(a);
-    public static bool GetActionDown(InputAction a) => InputBindings.WentDown(a);
-    public static bool GetActionUp(InputAction a) => InputBindings.WentUp(a);
-    /// <summary>Analog strength 0–1 (a trigger's pull, or 1 for a held key).</summary>
-    public static float GetActionValue(InputAction a) => InputBindings.Value(a);
+    /// <summary>The game's table of key and gamepad bindings (null until the game gives one).</summary>
+    public static ActionTable? Actions { get; set; }
 
     private static int? Slot(Key key) => (int)key is > 0 and < KeySlots ? (int)key : null;
 
@@ -120,6 +119,8 @@ public static class Input
         float scroll = ApplySimulatedEvents();
 
         bool window = RL.IsWindowReady();
+        bool tapped = window && GlfwEventTap.Installed;
+        if (tapped) GlfwEventTap.ApplyOneFrame(GlfwEventTap.Pending, TapButtons, TapKeys);
         for (int i = 0; i < KeySlots; i++) KeyNow[i] = SimKeys[i];
         if (window)
         {
@@ -129,6 +130,8 @@ public static class Input
             // pressed keys still has it, so it counts as down for this one frame.
             for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
                 if (key > 0 && key < KeySlots) KeyNow[key] = true;
+            // keys raylib never sees (F12) come from the tap's queue
+            if (tapped) for (int i = 0; i < KeySlots; i++) KeyNow[i] |= TapKeys[i];
         }
 
         // Fingers: the simulated ones, else the mouse as finger 0, plus real touches beyond the first.
@@ -146,12 +149,15 @@ public static class Input
         }
         if (window && !Simulate.Active)
         {
-            int h = RL.GetScreenHeight();
+            // Screen.Height is the drawn size, which stays right in full screen where raylib's screen height does not.
+            int h = Screen.Height;
             var m = RL.GetMousePosition();
             lastPos = new Vector2(m.X, h - m.Y);
-            if (RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) fingers[0] = lastPos;
-            ButtonNow[1] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-            ButtonNow[2] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+            // With the tap, buttons come from its queue, so a click inside one frame is down here and up next frame.
+            bool left = tapped ? TapButtons[0] : RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+            if (left) fingers[0] = lastPos;
+            ButtonNow[1] = tapped ? TapButtons[1] : RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+            ButtonNow[2] = tapped ? TapButtons[2] : RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
             int n = RL.GetTouchPointCount();
             for (int i = 1; i < n; i++)
             {
@@ -280,6 +286,7 @@ public static class Input
 
     private static void ClearState()
     {
+        Array.Clear(TapButtons); Array.Clear(TapKeys);
         Array.Clear(KeyNow); Array.Clear(KeyPrev);
         Array.Clear(ButtonNow); Array.Clear(ButtonPrev);
         Array.Clear(PadNow); Array.Clear(PadPrev);

@@ -16,3 +16,14 @@ public enum Key
     F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift = 340, LeftControl = 341, LeftAlt = 342, RightShift = 344, RightControl = 345, RightAlt = 346,
 }
+
+public static class KeyNames
+{
+    /// <summary>The key as a player reads it on the keyboard (arrows as arrows).</summary>
+    public static string Describe(this Key k) => k switch
+    {
+        Key.Up => "↑", Key.Down => "↓", Key.Left => "←", Key.Right => "→",
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (k - Key.D0))).ToString(),
+        _ => k.ToString(),
+    };
+}

@@ -23,7 +23,7 @@ public static class Gui
 
     private static Raylib_cs.Rectangle ToScreen(Rect r)
     {
-        var s = new Vector2(RL.GetScreenWidth() / PageSize.X, RL.GetScreenHeight() / PageSize.Y);
+        var s = PageScale;   // the drawn size, right in full screen too
         return new Raylib_cs.Rectangle(r.X * s.X, r.Y * s.Y, r.Width * s.X, r.Height * s.Y);
     }
 
@@ -48,7 +48,7 @@ public static class Gui
     {
         if (!Ready || string.IsNullOrEmpty(text)) return;
         var r = ToScreen(page);
-        float px = fontSize * RL.GetScreenHeight() / PageSize.Y;
+        float px = fontSize * Screen.Height / PageSize.Y;
         DrawText(new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height), text, px, align, (color ?? Color.White) * Color);
     }
 
@@ -69,7 +69,7 @@ public static class Gui
         if (!Ready) return false;
         var r = ToScreen(page);
         var m = Input.MousePosition;
-        var p = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
+        var p = new Vector2(m.X, Screen.Height - m.Y);
         bool over = RL.CheckCollisionPointRec(p, r);
         var face = over && Input.PointerHeld ? new Color(0.2f, 0.45f, 0.8f) : new Color(0.16f, 0.36f, 0.66f);
         RL.DrawRectangleRounded(r, 0.3f, 6, (face * Color).ToRaylib());

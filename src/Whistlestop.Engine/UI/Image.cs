@@ -70,7 +70,7 @@ public class Image : Graphic
             uv = new Rect(s.X / t.Width, s.Y / t.Height, s.Width / t.Width, s.Height / t.Height);
             if (sprite.FlipY) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
         }
-        if (tex == null && sprite?.Icon != null) return; // icon not painted (no window)
+        if (tex == null && sprite?.IconName != null) return; // icon not painted (no window)
 
         switch (FillMethod)
         {

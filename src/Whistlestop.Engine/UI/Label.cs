@@ -79,7 +79,7 @@ public class Label : Graphic
         float angle = MathF.Atan2(m.M12, m.M11) * Mathx.Rad2Deg;   // counter-clockwise on screen
         float px = FontSize * scale;
         var font = FontCache.Get(px, Bold);
-        float screenH = RL.GetScreenHeight();
+        float screenH = Screen.Height;
         var mm = m;
         for (int i = 0; i < _lines.Count; i++)
         {

@@ -23,7 +23,7 @@ public sealed class ScreenText : Component
     internal static void DrawAll()
     {
         if (Live.Count == 0) return;
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int w = Screen.Width, h = Screen.Height;   // the drawn size, right in full screen too
         foreach (var t in Live)
         {
             if (string.IsNullOrEmpty(t.Text) || t.FontSize <= 0) continue;

@@ -15,13 +15,13 @@ public sealed class Sprite
     public Rect Source { get; internal set; }
     /// <summary>Natural size in pixels.</summary>
     public Vector2 Size { get; internal set; }
-    /// <summary>Set for code-drawn icons; their texture is painted when a window exists.</summary>
-    public IconKind? Icon { get; }
+    /// <summary>Set for code-drawn icons (see <see cref="Icons"/>); their texture is painted when a window exists.</summary>
+    public string? IconName { get; }
     /// <summary>Render textures are stored upside down.</summary>
     internal bool FlipY;
     public string Name { get; }
 
-    private Sprite(string name, IconKind? icon, Vector2 size) { Name = name; Icon = icon; Size = size; }
+    private Sprite(string name, string? icon, Vector2 size) { Name = name; IconName = icon; Size = size; }
 
     public static Sprite FromTexture(Raylib_cs.Texture2D texture, Rect? source = null, string name = "texture")
     {
@@ -29,10 +29,13 @@ public sealed class Sprite
         return new Sprite(name, null, src.Size) { Texture = texture, Source = src };
     }
 
-    /// <summary>The shared sprite of a code-drawn icon.</summary>
+    /// <summary>The shared sprite of one of the engine's code-drawn icons.</summary>
     public static Sprite FromIcon(IconKind icon) => Icons.Sprite(icon);
 
-    internal static Sprite ForIcon(IconKind icon, int size) => new(icon.ToString(), icon, new Vector2(size));
+    /// <summary>The shared sprite of a registered code-drawn icon.</summary>
+    public static Sprite FromIcon(string name) => Icons.Sprite(name);
+
+    internal static Sprite ForIcon(string name, int size) => new(name, name, new Vector2(size));
 
     /// <summary>A picture from encoded file bytes (".png", ".jpg"). Headless, or when the bytes do not decode,
     /// the sprite has no texture and draws as its image's plain colour.</summary>
@@ -62,7 +65,7 @@ public sealed class Sprite
     /// <summary>The texture to draw with, painting an icon's on first use when a window exists.</summary>
     internal Raylib_cs.Texture2D? Resolve()
     {
-        if (Texture == null && Icon is { } k && RL.IsWindowReady()) Icons.Paint(this, k);
+        if (Texture == null && IconName is { } k && RL.IsWindowReady()) Icons.Paint(this, k);
         return Texture;
     }
 

@@ -10,7 +10,7 @@ internal static class UiDraw
     private static float _h;
     internal static void Begin()
     {
-        _h = RL.GetScreenHeight();
+        _h = Screen.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
     }

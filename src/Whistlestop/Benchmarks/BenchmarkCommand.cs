@@ -5,7 +5,7 @@ namespace Whistlestop.Benchmarks;
 /// <summary>--bench NAME: commands that print figures. Nothing here passes or fails.</summary>
 public static class BenchmarkCommand
 {
-    public static int Run(CommandLine options)
+    public static int Run(LaunchOptions options)
     {
         switch (options.Bench)
         {

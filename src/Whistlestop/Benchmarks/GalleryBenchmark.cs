@@ -90,7 +90,7 @@ public static class GalleryBenchmark
             {
                 case 0: go.AddComponent<Panel>(); n++; break;
                 case 1: go.AddComponent<Label>(l => { l.Text = $"{i * 7} km/h"; l.FontSize = 22; }); n++; break;
-                case 2: go.AddComponent<Image>(img => img.Sprite = Sprite.FromIcon((IconKind)(i % 30))); go.AddComponent<Button>(); n++; break;
+                case 2: go.AddComponent<Image>(img => img.Sprite = Icons.Sprite(Icons.Names[i % Icons.Names.Count])); go.AddComponent<Button>(); n++; break;
                 default: go.AddComponent<Image>(img => { img.FillMethod = FillMethod.Radial360; img.FillAmount = 0.7f; }); n++; break;
             }
             _ = rt;

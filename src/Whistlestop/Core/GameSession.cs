@@ -10,15 +10,15 @@ public static class GameSession
 
     /// <summary>What the scenes of this run are built with. Nothing is drawn headless, so the land, track meshes and
     /// scenery are not made there: the rules' objects are.</summary>
-    public static GameOptions OptionsFrom(CommandLine options) => new() { Scenery = !options.Headless, Autoplay = options.Autoplay };
+    public static GameOptions OptionsFrom(LaunchOptions options) => new() { Scenery = !options.Headless, Autoplay = options.Autoplay };
 
-    public static void Begin(CommandLine options)
+    public static void Begin(LaunchOptions options)
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>
-    public static bool RunFinished(CommandLine options)
+    public static bool RunFinished(LaunchOptions options)
     {
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;

@@ -7,7 +7,7 @@ namespace Whistlestop;
 /// <summary>The JSON report of a run (--report FILE): what was played, how it ended, and how fast it ran.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(CommandLine options)
+    public static JsonObject Build(LaunchOptions options)
     {
         var o = new JsonObject
         {
@@ -30,10 +30,20 @@ public static class RunReport
         o["frameMsP99"] = AppHost.Frames.P99;
         o["headless"] = options.Headless;
         o["seed"] = Rng.Seed;
+        o["runSeconds"] = Math.Round(AppHost.RunSeconds, 3);
+        o["endedBy"] = AppHost.EndedBy.ToString().ToLowerInvariant();
+        if (Monkey.Current is { } m)
+            o["monkey"] = new JsonObject
+            {
+                ["seconds"] = m.Seconds, ["taps"] = m.Did.Taps, ["buttonTaps"] = m.Did.ButtonTaps, ["drags"] = m.Did.Drags,
+                ["moves"] = m.Did.Moves, ["keyPresses"] = m.Did.KeyPresses, ["keyHolds"] = m.Did.KeyHolds,
+                ["scrolls"] = m.Did.Scrolls, ["resizes"] = m.Did.Resizes, ["sceneLoads"] = m.Did.SceneLoads,
+                ["scenes"] = new JsonArray(m.Did.Scenes.Select(n => (JsonNode?)n).ToArray()),
+            };
         return o;
     }
 
-    public static void Write(string path, CommandLine options)
+    public static void Write(string path, LaunchOptions options)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -1,5 +1,6 @@
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
+using Whistlestop.Controls;
 using Whistlestop.Level;
 
 namespace Whistlestop.Train;
@@ -27,16 +28,16 @@ public class DriverKeys : Component
         var c = TrainController.instance;
         if (c == null || !c.IsAlive) return;
 
-        if (Input.GetActionDown(InputAction.Mute)) ToggleMute();
-        if (Input.GetActionDown(InputAction.Pause)) TogglePause(c);
+        if (InputBindings.WentDown(InputAction.Mute)) ToggleMute();
+        if (InputBindings.WentDown(InputAction.Pause)) TogglePause(c);
         if (Time.TimeScale <= 0f) { LetGo(c); return; }
 
         Throttle(c);
         Brake(c);
         Horn(c);
         Turn(c);
-        if (Input.GetActionDown(InputAction.CameraView) && Shown(c.CamButton)) Tap(c.CamButton, c.UpdateCamIndex);
-        if (Input.GetActionDown(InputAction.Doors) && Shown(c.DoorButton)) Tap(c.DoorButton, c.DoorButtonAction);
+        if (InputBindings.WentDown(InputAction.CameraView) && Shown(c.CamButton)) Tap(c.CamButton, c.UpdateCamIndex);
+        if (InputBindings.WentDown(InputAction.Doors) && Shown(c.DoorButton)) Tap(c.DoorButton, c.DoorButtonAction);
     }
 
     private static void ToggleMute()
@@ -55,7 +56,7 @@ public class DriverKeys : Component
 
     private void Throttle(TrainController c)
     {
-        float up = Input.GetActionValue(InputAction.ThrottleUp), down = Input.GetActionValue(InputAction.ThrottleDown);
+        float up = InputBindings.Value(InputAction.ThrottleUp), down = InputBindings.Value(InputAction.ThrottleDown);
         float delta = (up * ThrottleRate - down * ThrottleDownRate) * Time.UnscaledDeltaTime;
         if (delta == 0) return;
         if (ThrottleOwner.LeverOwns(c))
@@ -70,7 +71,7 @@ public class DriverKeys : Component
 
     private void Brake(TrainController c)
     {
-        bool held = Input.GetAction(InputAction.Brake);
+        bool held = InputBindings.Held(InputAction.Brake);
         if (held && !_braking)
         {
             var cabBrake = CabControl<Break3D>(c);
@@ -90,7 +91,7 @@ public class DriverKeys : Component
 
     private void Horn(TrainController c)
     {
-        bool held = Input.GetAction(InputAction.Horn);
+        bool held = InputBindings.Held(InputAction.Horn);
         if (held && !_horn && Shown(c.HUD))
         {
             _horn = true;
@@ -106,11 +107,11 @@ public class DriverKeys : Component
 
     private void Turn(TrainController c)
     {
-        bool left = Input.GetAction(InputAction.TurnLeft), right = Input.GetAction(InputAction.TurnRight);
+        bool left = InputBindings.Held(InputAction.TurnLeft), right = InputBindings.Held(InputAction.TurnRight);
         if (c.CurCamView == CamView.DriveView && CabControl<TurnLiver>(c) is { } lever)
         {
-            if (Input.GetActionDown(InputAction.TurnLeft)) lever.Push(right: false);
-            if (Input.GetActionDown(InputAction.TurnRight)) lever.Push(right: true);
+            if (InputBindings.WentDown(InputAction.TurnLeft)) lever.Push(right: false);
+            if (InputBindings.WentDown(InputAction.TurnRight)) lever.Push(right: true);
             return;
         }
         var slider = c.UIControlles != null && c.UIControlles.ActiveInHierarchy ? c.UIControlles.GetComponentInChildren<TurnSlider>() : null;

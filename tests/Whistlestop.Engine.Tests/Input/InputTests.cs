@@ -64,46 +64,108 @@ public class InputTests
         Assert.True(Input.PointerHeld);
     }
 
+    private enum Act { Go, Slow, Pull }
+
+    private static readonly ActionTable<Act> Table = new(
+        (Act.Go, new[] { Key.G, Key.Up }, GamepadControl.FaceDown, "go"),
+        (Act.Slow, new[] { Key.S }, null, "slow down"),
+        (Act.Pull, Array.Empty<Key>(), GamepadControl.RightTrigger, "pull"));
+
     [Theory]
-    [InlineData(Key.W, InputAction.ThrottleUp)]
-    [InlineData(Key.Up, InputAction.ThrottleUp)]
-    [InlineData(Key.S, InputAction.ThrottleDown)]
-    [InlineData(Key.Space, InputAction.Brake)]
-    [InlineData(Key.H, InputAction.Horn)]
-    [InlineData(Key.C, InputAction.CameraView)]
-    [InlineData(Key.A, InputAction.TurnLeft)]
-    [InlineData(Key.Right, InputAction.TurnRight)]
-    [InlineData(Key.O, InputAction.Doors)]
-    [InlineData(Key.P, InputAction.Pause)]
-    [InlineData(Key.M, InputAction.Mute)]
-    [InlineData(Key.Escape, InputAction.Back)]
-    public void Keys_drive_their_bound_action(Key key, InputAction action)
+    [InlineData(Key.G)]
+    [InlineData(Key.Up)]
+    public void Any_bound_key_drives_its_action_down_held_and_up(Key key)
     {
+        var seen = new List<string>();
+        void Look()
+        {
+            if (Table.WentDown(Act.Go)) seen.Add("down");
+            if (Table.Held(Act.Go)) seen.Add("held");
+            if (Table.WentUp(Act.Go)) seen.Add("up");
+            if (Table.Held(Act.Slow)) seen.Add("slow");
+        }
         Input.Simulate.KeyDown(key);
-        Headless.Frames(1);
-        Assert.True(Input.GetActionDown(action));
-        Assert.True(Input.GetAction(action));
-        Headless.Frames(1);
-        Assert.False(Input.GetActionDown(action));
+        for (int i = 0; i < 2; i++) { Headless.Frames(1); Look(); }
         Input.Simulate.KeyUp(key);
-        Headless.Frames(1);
-        Assert.True(Input.GetActionUp(action));
+        for (int i = 0; i < 2; i++) { Headless.Frames(1); Look(); }
+        Assert.Equal(new[] { "down", "held", "held", "up" }, seen);
     }
 
     [Fact]
-    public void Gamepad_trigger_gives_an_analog_throttle()
+    public void A_second_key_of_the_same_action_neither_repeats_down_nor_ends_it_early()
+    {
+        Input.Simulate.KeyDown(Key.G);
+        Headless.Frames(1);
+        Input.Simulate.KeyDown(Key.Up);
+        Headless.Frames(1);
+        Assert.False(Table.WentDown(Act.Go));
+        Input.Simulate.KeyUp(Key.G);
+        Headless.Frames(1);
+        Assert.False(Table.WentUp(Act.Go));
+        Assert.True(Table.Held(Act.Go));
+    }
+
+    [Fact]
+    public void Gamepad_trigger_gives_an_analog_value_and_counts_as_held_past_half_way()
     {
         Input.Simulate.Gamepad(GamepadControl.RightTrigger, 0.4f);
         Headless.Frames(1);
         Assert.True(Input.GamepadPresent);
-        Assert.Equal(0.4f, Input.GetActionValue(InputAction.ThrottleUp), 3);
-        Assert.False(Input.GetAction(InputAction.ThrottleUp));   // under half a pull is not a press
+        Assert.Equal(0.4f, Table.Value(Act.Pull), 3);
+        Assert.False(Table.Held(Act.Pull));
+        Input.Simulate.Gamepad(GamepadControl.RightTrigger, 0.8f);
+        Headless.Frames(1);
+        Assert.True(Table.WentDown(Act.Pull));
     }
 
     [Fact]
-    public void Binding_table_lists_every_action_once()
+    public void Table_lists_its_rows_in_order_and_knows_every_bound_key_once()
     {
-        Assert.Equal(Enum.GetValues<InputAction>(), InputBindings.Table.Select(b => b.Action));
-        Assert.Contains("| horn (held) | H |", InputBindings.ToMarkdown());
+        Assert.Equal(new[] { Key.G, Key.Up, Key.S }, Table.BoundKeys);
+        Assert.Equal("| Action | Keys | Gamepad |\n|---|---|---|\n| go | G, ↑ | bottom face button |\n| slow down | S |  |\n| pull |  | right trigger |\n",
+            Table.ToMarkdown());
+        Assert.Throws<ArgumentException>(() => new ActionTable<Act>((Act.Go, new[] { Key.G }, null, "a"), (Act.Go, new[] { Key.H }, null, "b")));
+    }
+}
+
+public class WindowEventQueueTests
+{
+    private static GlfwEventTap.Event Button(int b, bool down) => new(false, b, down);
+    private static GlfwEventTap.Event KeyEvent(int k, bool down) => new(true, k, down);
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_are_down_on_one_frame_and_up_on_the_next()
+    {
+        var q = new Queue<GlfwEventTap.Event>(new[] { Button(0, true), Button(0, false), KeyEvent(301, true), KeyEvent(301, false) });
+        var buttons = new bool[3];
+        var keys = new bool[512];
+        var seen = new List<(bool, bool)>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            GlfwEventTap.ApplyOneFrame(q, buttons, keys);
+            seen.Add((buttons[0], keys[301]));
+        }
+        Assert.Equal(new[] { (true, true), (false, false), (false, false) }, seen);
+    }
+
+    [Fact]
+    public void Other_buttons_of_the_same_frame_are_not_held_back_and_a_stray_release_is_dropped()
+    {
+        var q = new Queue<GlfwEventTap.Event>(new[] { Button(1, false), Button(0, true), Button(2, true) });
+        var buttons = new bool[3];
+        GlfwEventTap.ApplyOneFrame(q, buttons, new bool[512]);
+        Assert.Equal(new[] { true, false, true }, buttons);
+        Assert.Empty(q);
+    }
+
+    [Fact]
+    public void The_shipped_raylib_library_carries_the_functions_the_tap_needs()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!File.Exists(lib)) return;
+        var found = ElfSymbols.Read(lib, "InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+        Assert.Equal(3, found.Count);
+        Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
     }
 }

@@ -41,8 +41,8 @@ public class IconArtTests
     [Fact]
     public void Icon_sprites_exist_headless_with_their_size_and_no_texture()
     {
-        var s = Sprite.FromIcon(IconKind.Horn);
-        Assert.Same(s, Sprite.FromIcon(IconKind.Horn));
+        var s = Sprite.FromIcon(IconKind.Play);
+        Assert.Same(s, Sprite.FromIcon(IconKind.Play));
         Assert.Null(s.Texture);
         Assert.Equal(new Vector2(Icons.TextureSize), s.Size);
     }

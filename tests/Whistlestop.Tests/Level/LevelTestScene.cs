@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Cameras;
 using Whistlestop.Engine;
+using Whistlestop.Content.Art;
 using Whistlestop.Engine.UI;
 using Whistlestop.Level;
 using Whistlestop.Route;
@@ -103,11 +104,11 @@ public sealed class LevelTestScene
             c.CamBtn = c.CamButton.AddComponent<Image>();
             c.DoorButton = new GameObject("DoorButton", c.HUD.Transform, active: false);
             c.DoorButton.AddComponent<Image>();
-            c.DoorSprites = new Sprite?[] { Sprite.FromIcon(IconKind.DoorOpen), Sprite.FromIcon(IconKind.DoorClose) };
+            c.DoorSprites = new Sprite?[] { GameIcons.Sprite(GameIcon.DoorOpen), GameIcons.Sprite(GameIcon.DoorClose) };
             c.allCamSprites = new Sprite?[]
             {
-                Sprite.FromIcon(IconKind.CamEnd), Sprite.FromIcon(IconKind.CamCabin), Sprite.FromIcon(IconKind.CamTrack),
-                Sprite.FromIcon(IconKind.CamDrive), Sprite.FromIcon(IconKind.CamOrbit),
+                GameIcons.Sprite(GameIcon.CamEnd), GameIcons.Sprite(GameIcon.CamCabin), GameIcons.Sprite(GameIcon.CamTrack),
+                GameIcons.Sprite(GameIcon.CamDrive), GameIcons.Sprite(GameIcon.CamOrbit),
             };
             c.TimerText = Label("TimerText", c.HUD);
             c.XPText = Label("XPText", c.HUD);

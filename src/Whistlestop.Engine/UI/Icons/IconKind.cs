@@ -1,12 +1,9 @@
 namespace Whistlestop.Engine.UI;
 
-/// <summary>The pictures the game draws with its own code.</summary>
+/// <summary>The engine's own code-drawn pictures, for any game's buttons. A game adds its own with <see cref="Icons.Register"/>.</summary>
 public enum IconKind
 {
-    // Camera views, in the order of the view buttons.
-    CamEnd, CamCabin, CamTrack, CamDrive, CamOrbit,
-    DoorOpen, DoorClose,
-    Star, StarEmpty, Coin, Lock, Horn, SirenOn, SirenOff, Brake, Pause, Play,
+    Star, StarEmpty, Coin, Lock, Pause, Play,
     SoundOn, SoundOff, ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
-    Home, Retry, Close, Check, Gift, Settings, Train,
+    Home, Retry, Close, Check, Gift, Settings,
 }

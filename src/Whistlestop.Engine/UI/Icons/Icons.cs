@@ -1,20 +1,43 @@
-using System.Numerics;
 using RL = Raylib_cs.Raylib;
 
 namespace Whistlestop.Engine.UI;
 
 /// <summary>
-/// The code-drawn icons as sprites. Each icon is painted once into a texture (256 px, mipmapped) when a window
-/// exists, at <see cref="Prepare"/> or on first draw; headless, the sprites exist with their size and draw nothing.
+/// Code-drawn icons as sprites, by name: the engine's own (<see cref="IconKind"/>) and those a game registers. Each
+/// icon is painted once into a texture (256 px, mipmapped) when a window exists, at <see cref="Prepare"/> or on first
+/// draw; headless, the sprites exist with their size and draw nothing.
 /// </summary>
 public static class Icons
 {
     public const int TextureSize = 256;
-    private static readonly Dictionary<IconKind, Sprite> Sprites = new();
+    private static readonly Dictionary<string, Action<IShapeCanvas>> Art = new(StringComparer.Ordinal);
+    private static readonly List<string> Order = new();
+    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
 
-    public static Sprite Sprite(IconKind kind)
+    static Icons()
     {
-        if (!Sprites.TryGetValue(kind, out var s)) Sprites[kind] = s = UI.Sprite.ForIcon(kind, TextureSize);
+        foreach (var k in Enum.GetValues<IconKind>()) Register(k.ToString(), c => IconArt.Draw(k, c));
+    }
+
+    /// <summary>Every icon's name, the engine's first, then the game's in the order they were registered.</summary>
+    public static IReadOnlyList<string> Names => Order;
+
+    /// <summary>Adds a picture drawn in a unit box (x right, y down); a name already taken gets the new art.</summary>
+    public static void Register(string name, Action<IShapeCanvas> art)
+    {
+        if (!Art.ContainsKey(name)) Order.Add(name);
+        Art[name] = art;
+        if (Sprites.TryGetValue(name, out var s)) s.Texture = null;   // repainted on next use
+    }
+
+    public static bool Exists(string name) => Art.ContainsKey(name);
+
+    public static Sprite Sprite(IconKind kind) => Sprite(kind.ToString());
+
+    public static Sprite Sprite(string name)
+    {
+        if (!Art.ContainsKey(name)) throw new ArgumentException($"no icon is named '{name}'", nameof(name));
+        if (!Sprites.TryGetValue(name, out var s)) Sprites[name] = s = UI.Sprite.ForIcon(name, TextureSize);
         return s;
     }
 
@@ -22,23 +45,29 @@ public static class Icons
     public static void Prepare()
     {
         if (!RL.IsWindowReady()) return;
-        foreach (var k in Enum.GetValues<IconKind>())
+        foreach (var name in Order)
         {
-            var s = Sprite(k);
-            if (s.Texture == null) Paint(s, k);
+            var s = Sprite(name);
+            if (s.Texture == null) Paint(s, name);
         }
     }
 
     /// <summary>Draws an icon's art onto any shape canvas.</summary>
-    public static void Draw(IconKind kind, IShapeCanvas canvas) => IconArt.Draw(kind, canvas);
+    public static void Draw(IconKind kind, IShapeCanvas canvas) => Draw(kind.ToString(), canvas);
 
-    internal static void Paint(Sprite sprite, IconKind kind)
+    public static void Draw(string name, IShapeCanvas canvas)
+    {
+        if (!Art.TryGetValue(name, out var art)) throw new ArgumentException($"no icon is named '{name}'", nameof(name));
+        art(canvas);
+    }
+
+    internal static void Paint(Sprite sprite, string name)
     {
         var rt = RL.LoadRenderTexture(TextureSize, TextureSize);
         RL.BeginTextureMode(rt);
         RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         // Premultiplied-safe: draw with ordinary alpha blending onto a clear target.
-        IconArt.Draw(kind, new RaylibShapeCanvas(TextureSize));
+        Draw(name, new RaylibShapeCanvas(TextureSize));
         RL.EndTextureMode();
         var tex = rt.Texture;
         RL.GenTextureMipmaps(ref tex);

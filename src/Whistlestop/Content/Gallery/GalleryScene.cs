@@ -58,17 +58,18 @@ public static class GalleryScene
     private static void IconsPanel(Transform root)
     {
         var panel = PanelAt(root, "Icons", new Vector2(20, -76), new Vector2(430, 700), "Icons");
-        var kinds = Enum.GetValues<IconKind>();
+        Art.GameIcons.Register();
+        var kinds = Icons.Names;
         const int cols = 5;
-        for (int i = 0; i < kinds.Length; i++)
+        for (int i = 0; i < kinds.Count; i++)
         {
             int cx = i % cols, cy = i / cols;
-            var cell = Rect(panel.Transform, kinds[i].ToString(), new Vector2(0, 1), new Vector2(18 + cx * 80, -48 - cy * 106), new Vector2(74, 100));
+            var cell = Rect(panel.Transform, kinds[i], new Vector2(0, 1), new Vector2(18 + cx * 80, -48 - cy * 106), new Vector2(74, 100));
             var plate = Rect(cell.Transform, "Plate", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(70, 70));
             plate.GameObject.AddComponent<Image>(img => { img.Color = Accent; img.CornerRadius = 14; img.LipColor = Color.Hex("#1b5bb5"); img.LipDepth = 5; });
             var icon = Rect(plate.Transform, ObjectNames.Icon, new Vector2(0.5f), new Vector2(0, 2), new Vector2(54, 54));
             icon.GameObject.AddComponent<Image>(img => { img.Sprite = Sprite.FromIcon(kinds[i]); img.RaycastTarget = false; });
-            Text(cell.Transform, "Name", kinds[i].ToString(), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(78, 22), 13, color: Color.Hex("#c8d3e6"));
+            Text(cell.Transform, "Name", kinds[i], new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(78, 22), 13, color: Color.Hex("#c8d3e6"));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Engine;
+using Whistlestop.Content.Art;
 using Whistlestop.Engine.UI;
 using Whistlestop.FrontEnd;
 
@@ -91,6 +92,15 @@ public static class HudWidgets
     /// <summary>A round or rounded button with a face colour, a lip and an icon (or a caption).</summary>
     public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         Color face, IconKind? icon, string? caption = null, Action? onClick = null, bool round = true, bool active = true)
+        => IconButton(parent, name, anchor, position, size, face, icon is { } k ? Sprite.FromIcon(k) : null, caption, onClick, round, active);
+
+    /// <summary>The same with one of the game's own pictures.</summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, GameIcon icon, string? caption = null, Action? onClick = null, bool round = true, bool active = true)
+        => IconButton(parent, name, anchor, position, size, face, GameIcons.Sprite(icon), caption, onClick, round, active);
+
+    private static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Sprite? icon, string? caption, Action? onClick, bool round, bool active)
     {
         var go = Element(name, parent, anchor, position, size, active);
         var bg = go.AddComponent<Image>();
@@ -101,14 +111,14 @@ public static class HudWidgets
         var button = go.AddComponent<Button>();
         button.TargetGraphic = bg;
         go.AddComponent<ButtonSound>();
-        if (icon is { } kind)
+        if (icon != null)
         {
             var iconGo = Element(ObjectNames.Icon, go, Center, Vector2.Zero, size * (caption == null ? 0.62f : 0.42f));
             var rect = iconGo.GetComponent<RectTransform>()!;
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = caption == null ? Vector2.Zero : new Vector2(0, size.Y * 0.12f);
             var img = iconGo.AddComponent<Image>();
-            img.Sprite = Sprite.FromIcon(kind);
+            img.Sprite = icon;
             img.PreserveAspect = true;
             img.RaycastTarget = false;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Engine;
+using Whistlestop.Content.Art;
 using Whistlestop.Engine.UI;
 using Whistlestop.FrontEnd;
 using Whistlestop.Level;
@@ -74,14 +75,14 @@ public static class LevelHud
         var fps = Text(hud, "FrameRate", "", 16, TopRight, new Vector2(-24, -204), new Vector2(160, 22), TextAnchor.MiddleRight, bold: false);
         fps.GameObject.AddComponent<AvgFps>();
 
-        var cam = IconButton(hud, "CamButton", TopRight, new Vector2(-340, -24), new Vector2(86, 86), ButtonBlue, IconKind.CamEnd,
+        var cam = IconButton(hud, "CamButton", TopRight, new Vector2(-340, -24), new Vector2(86, 86), ButtonBlue, GameIcon.CamEnd,
             onClick: lc.UpdateCamIndex, round: false);
         lc.CamButton = cam.GameObject;
         lc.CamBtn = IconOf(cam);
         lc.allCamSprites = new Sprite?[]
         {
-            Sprite.FromIcon(IconKind.CamEnd), Sprite.FromIcon(IconKind.CamCabin), Sprite.FromIcon(IconKind.CamTrack),
-            Sprite.FromIcon(IconKind.CamDrive), Sprite.FromIcon(IconKind.CamOrbit),
+            GameIcons.Sprite(GameIcon.CamEnd), GameIcons.Sprite(GameIcon.CamCabin), GameIcons.Sprite(GameIcon.CamTrack),
+            GameIcons.Sprite(GameIcon.CamDrive), GameIcons.Sprite(GameIcon.CamOrbit),
         };
         // the button shows the view its next press selects: from the orbit view that is the first one
         if (lc.CamBtn != null) lc.CamBtn.Sprite = lc.allCamSprites[0];
@@ -143,20 +144,20 @@ public static class LevelHud
 
     private static void BuildButtons(TrainController lc, GameObject hud)
     {
-        var brake = IconButton(hud, "BrakeButton", BottomRight, new Vector2(-292, 30), new Vector2(140, 140), ButtonRed, IconKind.Brake, "BRAKE");
+        var brake = IconButton(hud, "BrakeButton", BottomRight, new Vector2(-292, 30), new Vector2(140, 140), ButtonRed, GameIcon.Brake, "BRAKE");
         var brakeHold = brake.GameObject.AddComponent<HoldButton>();
         brakeHold.Down.AddListener(lc.HaltBreak);
         brakeHold.Down.AddListener(lc.BreakSound);
         brakeHold.Up.AddListener(lc.StopBreakSound);
         CheckMouseOverUI.Mark(brake.GameObject);
 
-        var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, IconKind.Horn);
+        var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, GameIcon.Horn);
         var hornHold = horn.GameObject.AddComponent<HoldButton>();
         hornHold.Down.AddListener(() => { lc.HornAction(true); lc.HornSound(); });
         hornHold.Up.AddListener(() => lc.HornAction(false));
         CheckMouseOverUI.Mark(horn.GameObject);
 
-        var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, IconKind.SirenOff,
+        var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, GameIcon.SirenOff,
             onClick: lc.SirenSound);
         siren.GameObject.AddComponent<SirenLamp>(s => s.Icon = IconOf(siren));
         CheckMouseOverUI.Mark(siren.GameObject);
@@ -227,10 +228,10 @@ public static class LevelHud
     private static void BuildMiddle(TrainController lc, GameObject hud, GameObject canvasGo)
     {
         // The door button belongs to the station stop, when the camera shot has put the rest of the HUD away.
-        var door = IconButton(canvasGo, ObjectNames.DoorButton, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, IconKind.DoorOpen,
+        var door = IconButton(canvasGo, ObjectNames.DoorButton, BottomCenter, new Vector2(0, 150), new Vector2(156, 156), ButtonGreen, GameIcon.DoorOpen,
             "DOORS", lc.DoorButtonAction, active: false);
         lc.DoorButton = door.GameObject;
-        lc.DoorSprites = new Sprite?[] { Sprite.FromIcon(IconKind.DoorOpen), Sprite.FromIcon(IconKind.DoorClose) };
+        lc.DoorSprites = new Sprite?[] { GameIcons.Sprite(GameIcon.DoorOpen), GameIcons.Sprite(GameIcon.DoorClose) };
         door.GameObject.AddComponent<Pulse>();
         // added after the button's click sound, so the door sound is the one heard
         door.GameObject.AddComponent<dooropencloseSound>();

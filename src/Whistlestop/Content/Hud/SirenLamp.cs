@@ -1,4 +1,5 @@
 using Whistlestop.Engine;
+using Whistlestop.Content.Art;
 using Whistlestop.Engine.UI;
 using Whistlestop.Level;
 
@@ -9,8 +10,8 @@ public class SirenLamp : Component
 {
     public Image? Icon;
     private bool _shown;
-    private readonly Sprite _on = Sprite.FromIcon(IconKind.SirenOn);
-    private readonly Sprite _off = Sprite.FromIcon(IconKind.SirenOff);
+    private readonly Sprite _on = GameIcons.Sprite(GameIcon.SirenOn);
+    private readonly Sprite _off = GameIcons.Sprite(GameIcon.SirenOff);
 
     protected override void OnFrame()
     {

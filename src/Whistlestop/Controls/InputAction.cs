@@ -1,5 +1,4 @@
-using Whistlestop.Engine.UI;
-namespace Whistlestop.Engine;
+namespace Whistlestop.Controls;
 
 /// <summary>What the player can do with keys and a gamepad while driving; bound in <see cref="InputBindings"/>.</summary>
 public enum InputAction

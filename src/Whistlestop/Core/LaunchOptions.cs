@@ -1,0 +1,54 @@
+using Whistlestop.Engine;
+
+namespace Whistlestop;
+
+/// <summary>
+/// The game's command line: what to open (a level and its train, or a scene), the built-in driver and the
+/// benchmarks, on top of the engine's options (window, run length, report, screenshot, data folder, seed, monkey).
+/// </summary>
+public sealed record LaunchOptions : AppOptions
+{
+    public int? Level { get; init; }
+    public int? Train { get; init; }
+    public string? Scene { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Bench { get; init; }
+
+    public static CommandLine Spec { get; } = MakeSpec();
+
+    public static string Usage => Spec.Usage;
+
+    private static CommandLine MakeSpec()
+    {
+        var c = new CommandLine("Whistlestop")
+            .Add(new("--level", OptionKind.Whole, "N", "--level needs a number", int.MinValue, int.MaxValue))
+            .Add(new("--train", OptionKind.Whole, "T", "--train needs a number", int.MinValue, int.MaxValue, GoesWith: "--level"))
+            .Add(new("--scene", OptionKind.Text, "NAME", "--scene needs a name"))
+            .Flag("--autoplay");
+        AppOptions.AddTo(c);
+        c.Add(new("--bench", OptionKind.Text, "NAME", "--bench needs a name"));
+        c.Rule(a => a.Has("--level") && a.Has("--scene") ? "--level and --scene exclude each other" : null);
+        // both would drive the same keys and pointer
+        c.Rule(a => a.Has("--monkey") && a.Has("--autoplay") ? "--monkey and --autoplay exclude each other" : null);
+        return c;
+    }
+
+    private LaunchOptions(AppOptions app) : base(app) { }
+
+    public LaunchOptions() { }
+
+    /// <summary>Reads the arguments; on a bad option returns null and the one line to tell the user.</summary>
+    public static new LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var a = Spec.Parse(args, out error);
+        if (a == null) return null;
+        return new LaunchOptions(new AppOptions(a))
+        {
+            Level = a.Whole("--level"),
+            Train = a.Whole("--train"),
+            Scene = a.Text("--scene"),
+            Autoplay = a.Flag("--autoplay"),
+            Bench = a.Text("--bench"),
+        };
+    }
+}

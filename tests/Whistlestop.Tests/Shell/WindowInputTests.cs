@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Shell;
+
+/// <summary>The real window worked with xdotool: quick clicks and keys, F11 and F12.</summary>
+public class WindowInputTests
+{
+    private static JsonObject Report(string path) => JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+
+    [XdotoolFact]
+    public void A_click_whose_press_and_release_share_one_frame_presses_the_button()
+    {
+        var dir = GameProcess.TempDir();
+        var report = Path.Combine(dir, "r.json");
+        // the menu's play button sits 80 px below the middle of a 1280×800 window
+        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", dir, "--report", report) + """
+            xdotool mousemove --window "$win" 640 480 click 1
+            wait $pid
+            """, dir);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.Equal("Level1", (string?)Report(report)["scene"]);
+    }
+
+    [XdotoolFact]
+    public void F12_saves_only_our_screenshot_in_the_data_folder_even_when_tapped_quickly()
+    {
+        var dir = GameProcess.TempDir();
+        var data = Path.Combine(dir, "data");
+        var work = Path.Combine(dir, "work");
+        Directory.CreateDirectory(work);
+        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", data) + """
+            xdotool key F12
+            sleep 0.4
+            xdotool keydown F12; sleep 0.2; xdotool keyup F12
+            sleep 0.4
+            xdotool keydown ctrl; xdotool keydown F12; sleep 0.2; xdotool keyup F12; sleep 0.4
+            xdotool keydown F12; sleep 0.2; xdotool keyup F12; xdotool keyup ctrl
+            wait $pid
+            """, work);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        // raylib's own F12 would leave screenshot000.png (and Ctrl+F12 a GIF) in the working directory
+        Assert.Empty(Directory.GetFiles(work));
+        Assert.Equal(4, Directory.GetFiles(data, "screenshot-*.png").Length);
+    }
+
+    [XdotoolFact]
+    public void Full_screen_from_a_smaller_window_draws_over_the_whole_display_by_flag() => FullScreenCoversTheDisplay("--fullscreen");
+
+    [XdotoolFact]
+    public void Full_screen_from_a_smaller_window_draws_over_the_whole_display_by_F11() => FullScreenCoversTheDisplay("F11");
+
+    private static void FullScreenCoversTheDisplay(string how)
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "full.png");
+        var args = new List<string> { "--scene", "Menu", "--width", "900", "--height", "600", "--screenshot", shot, "--at", "3", "--data-dir", dir };
+        if (how == "--fullscreen") args.Add("--fullscreen");
+        var r = WindowScript.Run(WindowScript.StartGame(args.ToArray()) + (how == "F11" ? "xdotool key F11\n" : "") + "wait $pid\n", dir);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var pic = Picture.Load(shot);
+        Assert.Equal((1280, 800), (pic.Width, pic.Height));
+        // the menu's backdrop (#1E3A5C) reaches the far corner: nothing is left drawn at the old size
+        var corner = pic.Mean(0.85f, 0.85f, 1f, 1f);
+        Assert.True(corner.B > 60 && corner.B > corner.R, $"the bottom-right corner is {corner}");
+    }
+}
