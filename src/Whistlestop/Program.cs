@@ -130,11 +130,6 @@ public static class Program
             }
             return scene;
         }
-        if (options.Autoplay)
-        {
-            problem = "--autoplay needs --level N";
-            return null;
-        }
         return SceneNames.Startup;
     }
 }

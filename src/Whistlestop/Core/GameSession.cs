@@ -16,11 +16,18 @@ public static class GameSession
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
         RunLog.Begin();
+        if (IsCareer(options)) Autopilot.CareerPilot.Start();
     }
 
-    /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>
+    /// <summary><c>--autoplay</c> without <c>--level</c>: the pilot plays the whole game through its screens, and the
+    /// level driver each level (the level scenes are built with <see cref="GameOptions.Autoplay"/>).</summary>
+    public static bool IsCareer(LaunchOptions options) => options.Autoplay && options.Level == null;
+
+    /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open; a
+    /// career once the last level is done.</summary>
     public static bool RunFinished(LaunchOptions options)
     {
+        if (IsCareer(options)) return Autopilot.CareerPilot.Current?.Finished == true;
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;
         return SceneNames.IsResult(scene);

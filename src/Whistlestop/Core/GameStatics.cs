@@ -38,6 +38,8 @@ public static class GameStatics
         Route.CheckCollisions.MappedSpeed = 0;
 
         FrontEnd.BGSoundManager.instance = null;
+
+        Autopilot.CareerPilot.Current = null;
         FrontEnd.Mute.mute = false;
     }
 }

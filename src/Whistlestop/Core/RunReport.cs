@@ -22,6 +22,10 @@ public static class RunReport
             ["totalStations"] = null,
         };
         Level.LevelReport.Fill(o);
+        // a career run ends anywhere: the last level's own outcome, not the scene open at the end, tells how it went
+        if (GameSession.IsCareer(options) && Level.TrainController.instance is { } last && (string?)o["result"] == "running")
+            o["result"] = last.State switch { Gamestate.LevelCompleted => "completed", Gamestate.LevelFailed => "failed", _ => "running" };
+        Progress(o);
         o["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3);
         o["wallSeconds"] = Math.Round(AppHost.WallSeconds, 3);
         o["frames"] = Time.FrameCount;
@@ -43,6 +47,16 @@ public static class RunReport
                 ["scenes"] = new JsonArray(m.Did.Scenes.Select(n => (JsonNode?)n).ToArray()),
             };
         return o;
+    }
+
+    /// <summary>The saved progress at the end of the run: coins, how far the levels go, the trains owned.</summary>
+    private static void Progress(JsonObject o)
+    {
+        if (!Prefs.HasStore) return;
+        o["coins"] = Prefs.GetInt(SettingsKeys.TotalMoney);
+        o["levelsUnlocked"] = Prefs.GetInt(SettingsKeys.LevelsUnlocked);
+        o["trainsOwned"] = new JsonArray(Enumerable.Range(1, Train.TrainCatalogue.Count)
+            .Where(t => Prefs.GetInt(SettingsKeys.TrainStatus(t)) != 0).Select(t => (JsonNode?)t).ToArray());
     }
 
     public static void Write(string path, LaunchOptions options)
