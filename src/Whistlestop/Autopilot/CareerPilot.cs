@@ -56,7 +56,7 @@ public sealed class CareerPilot : Component
     private bool _complained;
     // the garage: trains whose buy did nothing this visit, the last one asked for, and the train shown by counting pages
     private readonly HashSet<int> _refused = new();
-    private int? _buyAsked;
+    private int? _buyAsked, _bought;
     private int _shownCounted = 1;
 
     /// <summary>Puts the pilot on a persistent object; it plays from whatever scene opens next.</summary>
@@ -118,7 +118,7 @@ public sealed class CareerPilot : Component
         _complained = false;
         _aimAt = null;
         _refused.Clear();
-        _buyAsked = null;
+        _buyAsked = _bought = null;
         // the garage opens on the stored choice
         if (scene == SceneNames.TrainSelection) _shownCounted = TrainCatalogue.Selected.Train;
     }
@@ -151,10 +151,15 @@ public sealed class CareerPilot : Component
             prices[t - 1] = TrainCatalogue.For(t).Price;
         }
         // a buy that changed nothing (the garage asks more than the catalogue says) is not tried again this visit
-        if (_buyAsked is { } asked && !owned[asked - 1]) _refused.Add(asked);
+        if (_buyAsked is { } asked)
+        {
+            if (owned[asked - 1]) _bought = asked;
+            else _refused.Add(asked);
+        }
         _buyAsked = null;
         int? buy = GaragePlan.ToBuy(owned, prices, Prefs.GetInt(SettingsKeys.TotalMoney), _refused);
-        int wanted = buy ?? GaragePlan.ToDrive(owned, prices);
+        // the train just bought is the one to drive
+        int wanted = buy ?? _bought ?? GaragePlan.ToDrive(owned, prices);
         return GaragePlan.Step(ShownTrain() ?? _shownCounted, wanted, owned[wanted - 1]) switch
         {
             GaragePlan.Press.Next => Names.GarageNext,
