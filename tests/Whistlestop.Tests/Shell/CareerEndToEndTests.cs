@@ -21,7 +21,7 @@ public class CareerEndToEndTests
     private static int Paid(int level, int stars)
     {
         float factor = stars >= 3 ? 1f : stars == 2 ? 0.75f : stars == 1 ? 0.5f : 0.33333334f;
-        return (int)(Level.LevelTable.CoinReward(level) * factor);
+        return (int)(Whistlestop.Level.LevelTable.CoinReward(level) * factor);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class CareerEndToEndTests
         var owned = o["trainsOwned"]!.AsArray().Select(n => (int)n!).ToList();
         Assert.Contains(1, owned);
         int paid = Enumerable.Range(1, unlocked - 1).Sum(level => Paid(level, stars[level - 1]));
-        int spent = owned.Where(t => t != 1).Sum(t => Train.TrainCatalogue.For(t).Price);
+        int spent = owned.Where(t => t != 1).Sum(t => Whistlestop.Train.TrainCatalogue.For(t).Price);
         Assert.Equal(paid - spent, (int)o["coins"]!);
         Assert.Equal(store.GetInt(SettingsKeys.TotalMoney), (int)o["coins"]!);
 
