@@ -36,14 +36,22 @@ public static class ScreenButtons
         foreach (var b in World.FindObjectsOfType<Button>())
             if (Matches(b.GameObject, path) && Reach(b) is { } t) return t;
         foreach (var c in World.FindObjectsOfType<Collider>())
-            if (Matches(c.GameObject, path) && Reach(c) is { } t) return t;
+            if (Marker(c, path) is { } marker && Reach(marker, c) is { } t) return t;
+        return null;
+    }
+
+    /// <summary>The object of that name that this collision shape belongs to (itself or one it sits inside).</summary>
+    private static GameObject? Marker(Collider c, string path)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (Matches(t.GameObject, path)) return t.GameObject;
         return null;
     }
 
     /// <summary>Whether an object of that name is anywhere in the scene, reachable or not.</summary>
     public static bool Exists(string path) =>
         World.FindObjectsOfType<Button>().Any(b => Matches(b.GameObject, path)) ||
-        World.FindObjectsOfType<Collider>().Any(c => Matches(c.GameObject, path));
+        World.FindObjectsOfType<Collider>().Any(c => Marker(c, path) != null);
 
     /// <summary>Every UI button a tap could press now.</summary>
     public static List<Target> Reachable()
@@ -69,16 +77,20 @@ public static class ScreenButtons
         return null;
     }
 
-    private static Target? Reach(Collider c)
+    private static Target? Reach(GameObject marker, Collider c)
     {
-        if (!c.GameObject.ActiveInHierarchy || !c.Enabled || Camera.Main is not { } cam) return null;
-        var s = cam.WorldToScreenPoint(c.Transform.Position);
-        var p = new Vector2(s.X, s.Y);
-        if (s.Z <= 0 || !OnScreen(p) || UiSystem.Raycast(p) != null) return null;
-        // what the camera's ray through that point meets first must be the marker itself
-        if (!Physics.Raycast(cam.ScreenPointToRay(p), out var hit) || hit.Collider == null) return null;
-        for (var t = hit.GameObject.Transform; t != null; t = t.Parent)
-            if (t.GameObject == c.GameObject) return new Target(c.GameObject, p, c.GameObject.Name);
+        if (!c.IsActiveAndEnabled || Camera.Main is not { } cam) return null;
+        // the marker's own point first (where a player aims), else the middle of the shape's object
+        foreach (var world in new[] { marker.Transform.Position, c.Transform.Position })
+        {
+            var s = cam.WorldToScreenPoint(world);
+            var p = new Vector2(s.X, s.Y);
+            if (s.Z <= 0 || !OnScreen(p) || UiSystem.Raycast(p) != null) continue;
+            // what the camera's ray through that point meets first must be the marker
+            if (!Physics.Raycast(cam.ScreenPointToRay(p), out var hit) || hit.Collider == null) continue;
+            for (var t = hit.GameObject.Transform; t != null; t = t.Parent)
+                if (t.GameObject == marker) return new Target(marker, p, marker.Name);
+        }
         return null;
     }
 

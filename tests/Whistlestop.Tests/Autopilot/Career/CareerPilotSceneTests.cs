@@ -165,6 +165,18 @@ public class CareerPilotSceneTests
         Assert.Equal(coins - spent, Prefs.GetInt(SettingsKeys.TotalMoney));
     }
 
+    /// <summary>Map stations are 3D objects a tap's ray finds, in a row in front of the camera; the one a tap releases
+    /// on opens its objective when unlocked.</summary>
+    private sealed class StationTaps : Component
+    {
+        public Action<string>? Tapped;
+        protected override void OnFrame()
+        {
+            if (!Input.PointerWentUp || EventSystem.IsPointerOverUI || Camera.Main is not { } cam) return;
+            if (Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)) Tapped?.Invoke(hit.GameObject.Transform.Parent!.GameObject.Name);
+        }
+    }
+
     [Fact]
     public void On_the_map_it_opens_the_furthest_unlocked_level_and_starts_it_from_the_objective()
     {
@@ -173,26 +185,33 @@ public class CareerPilotSceneTests
         int shown = 0;
         SceneManager.Register(SceneNames.LevelSelection, 3, () =>
         {
+            new GameObject("Main Camera").AddComponent<Camera>(c => c.FieldOfView = 40f);
+            for (int n = 1; n <= 3; n++)
+            {
+                // the shape sits on a child, as a station's sign does
+                var station = new GameObject(SceneNames.Level(n));
+                station.Transform.Position = new Vector3(-6 + 6 * (n - 1), 0, 30);
+                new GameObject("Sign", station.Transform).AddComponent<BoxCollider>(b => b.Size = new Vector3(2, 2, 2));
+            }
             var c = Canvas("MapCanvas");
             var objective = Page(c, "Objective");
             objective.SetActive(false);
-            for (int n = 1; n <= 3; n++)
+            var panel = Fill("Panel", objective);
+            Press(panel, "Close", new Vector2(200, -200), () => objective.SetActive(false));
+            Press(panel, "Play", new Vector2(-200, -200), () => SceneManager.LoadScene("Arrived"));
+            new GameObject("Taps").AddComponent<StationTaps>(t => t.Tapped = name =>
             {
-                int level = n;
-                Press(c, SceneNames.Level(level), new Vector2(-300 + 300 * (level - 1), 0), () =>
-                {
-                    if (level > Prefs.GetInt(SettingsKeys.LevelsUnlocked)) return;
-                    shown = level;
-                    objective.SetActive(true);
-                });
-            }
-            Press(objective, "Close", new Vector2(200, -200), () => objective.SetActive(false));
-            Press(objective, "Play", new Vector2(-200, -200), () => SceneManager.LoadScene("Arrived"));
+                _pressed.Add(name);
+                int level = int.Parse(name[SceneNames.LevelPrefix.Length..]);
+                if (level > Prefs.GetInt(SettingsKeys.LevelsUnlocked)) return;
+                shown = level;
+                objective.SetActive(true);
+            });
         });
         CareerPilot.Start();
         SceneManager.LoadImmediate(SceneNames.LevelSelection);
 
-        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == "Arrived", 5));
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == "Arrived", 5), string.Join(", ", _pressed));
         Assert.Equal(2, shown);
         Assert.Equal(new[] { "Level2", "Play" }, _pressed);
     }
