@@ -15,6 +15,7 @@ public static class GameSession
     public static void Begin(LaunchOptions options)
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
+        RunLog.Begin();
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>

@@ -32,6 +32,8 @@ public static class RunReport
         o["seed"] = Rng.Seed;
         o["runSeconds"] = Math.Round(AppHost.RunSeconds, 3);
         o["endedBy"] = AppHost.EndedBy.ToString().ToLowerInvariant();
+        o["scenes"] = new JsonArray(RunLog.Scenes.Select(n => (JsonNode?)n).ToArray());
+        o["pages"] = new JsonArray(RunLog.Pages.Select(n => (JsonNode?)n).ToArray());
         if (Monkey.Current is { } m)
             o["monkey"] = new JsonObject
             {
