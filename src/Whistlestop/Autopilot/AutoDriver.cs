@@ -58,9 +58,9 @@ public class AutoDriver : Component
 
         if (Time.TimeScale <= 0f)
         {
-            // a help pop-up stopped the game: read it and close it
+            // a help pop-up stopped the game: read it and close it; a missed station's panel: restart (its first button)
             Hold();
-            TapFirstButtonOf(c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr, c.CameraHelp, c.Combo1, c.Combo2, c.SwipeHelp);
+            TapFirstButtonOf(c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr, c.CameraHelp, c.Combo1, c.Combo2, c.SwipeHelp, c.SavePannel);
             return;
         }
 
