@@ -39,5 +39,7 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
     }
 }
