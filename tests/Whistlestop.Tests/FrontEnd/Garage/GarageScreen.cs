@@ -8,8 +8,15 @@ namespace Whistlestop.Tests.FrontEnd.Garage;
 /// <summary>Opens the garage headless on a fresh in-memory store and works its buttons as a player does.</summary>
 internal static class GarageScreen
 {
-    /// <summary>The store is filled by <paramref name="stored"/> before the scene opens.</summary>
+    /// <summary>Opens the garage; the store is filled by <paramref name="stored"/> before it opens.</summary>
     public static TrainSelection Open(Action<SettingsStore>? stored = null, int width = 1280, int height = 800)
+    {
+        Start(SceneNames.TrainSelection, stored, width, height);
+        return TrainSelection.instance ?? throw new InvalidOperationException("the garage did not publish its instance");
+    }
+
+    /// <summary>A fresh run on a fresh in-memory store, opened at <paramref name="scene"/>.</summary>
+    public static void Start(string scene, Action<SettingsStore>? stored = null, int width = 1280, int height = 800)
     {
         EngineLoop.Reset(forgetScenes: true);
         Input.Simulate.Clear();
@@ -20,9 +27,8 @@ internal static class GarageScreen
         SceneRegistry.RegisterAll();
         // level selection may not be built yet; a bare stand-in is enough to see the garage leave for it
         if (!SceneManager.Exists(SceneNames.LevelSelection)) SceneManager.Register(SceneNames.LevelSelection, -1, () => { });
-        SceneManager.LoadImmediate(SceneNames.TrainSelection);
+        SceneManager.LoadImmediate(scene);
         Headless.Frames(2);
-        return TrainSelection.instance ?? throw new InvalidOperationException("the garage did not publish its instance");
     }
 
     public static GameObject? Button(string name) =>

@@ -243,6 +243,21 @@ public class TrainSelectionTests : IDisposable
     }
 
     [Fact]
+    public void Coming_from_the_menu_the_music_changes_to_the_garage_tune_and_loops()
+    {
+        GarageScreen.Start(SceneNames.Menu);
+        var hub = Whistlestop.FrontEnd.BGSoundManager.instance!;
+        Assert.Same(hub.BGClip[SoundIds.MenuMusic], hub.Sources[0].Clip);
+
+        SceneManager.LoadImmediate(SceneNames.TrainSelection);
+        Headless.Frames(2);
+        Assert.Same(hub, Whistlestop.FrontEnd.BGSoundManager.instance);
+        Assert.Same(hub.BGClip[SoundIds.GarageMusic], hub.Sources[0].Clip);
+        Assert.True(hub.Sources[0].Loop);
+        Assert.True(hub.Sources[0].IsPlaying);
+    }
+
+    [Fact]
     public void Every_train_has_a_model_a_panel_and_a_title_and_its_catalogue_price()
     {
         var s = GarageScreen.Open();
