@@ -40,7 +40,7 @@ public static class SpecPanel
     public static GameObject Build(GameObject parent, TrainSpec s)
     {
         var panel = Element($"Spec{s.Train}", parent, BottomLeft, new Vector2(24, 24), Size);
-        Panel(panel, null, 22f);
+        TrainSelectionScene.Solid(Panel(panel, null, 22f));
         Text(panel, "Heading", "SPECIFICATIONS", 26, TopLeft, new Vector2(24, -14), new Vector2(430, 34), TextAnchor.MiddleLeft, color: Accent);
         Row(panel, 0, "Top speed", $"{s.MaxSpeed:0} km/h", s.MaxSpeed / TopSpeedOfAll);
         Row(panel, 1, "Power", $"{PowerKw(s)} kW", PowerKw(s) / (float)PowerOfAll);

@@ -107,6 +107,13 @@ public static class TrainSelectionScene
 
     // ------------------------------------------------------------------ the screen
 
+    /// <summary>A panel that takes the pointer, so a tap on it never reaches the train behind.</summary>
+    internal static Image Solid(Image panel)
+    {
+        panel.RaycastTarget = true;
+        return panel;
+    }
+
     private static void BuildScreen(TrainSelection s)
     {
         var canvasGo = new GameObject("GarageCanvas");
@@ -119,7 +126,7 @@ public static class TrainSelectionScene
 
         // the title block: name and kind of the shown train, dots for the six
         var titleBox = Element("TitlePanel", ui, TopCenter, new Vector2(0, -20), new Vector2(640, 132));
-        Panel(titleBox, null, 22f);
+        Solid(Panel(titleBox, null, 22f));
         s.AllTitles = TrainCatalogue.All.Select(t => SpecPanel.Title(titleBox, t)).ToArray();
         var dots = new Image[TrainCatalogue.Count];
         for (int i = 0; i < dots.Length; i++)
@@ -133,7 +140,7 @@ public static class TrainSelectionScene
 
         // coins
         var coins = Element("Coins", ui, TopRight, new Vector2(-24, -24), new Vector2(250, 84));
-        Panel(coins);
+        Solid(Panel(coins));
         var coin = Element(ObjectNames.Icon, coins, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 56));
         coin.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Coin); i.PreserveAspect = true; i.RaycastTarget = false; });
         Text(coins, "Caption", "COINS", 18, TopLeft, new Vector2(82, -8), new Vector2(150, 22), TextAnchor.UpperLeft, color: Accent);
@@ -152,7 +159,7 @@ public static class TrainSelectionScene
 
         // price and buy, bottom middle
         var price = Element("PriceParent", ui, BottomCenter, new Vector2(0, 142), new Vector2(320, 70));
-        Panel(price, null, 20f);
+        Solid(Panel(price, null, 20f));
         Text(price, "Caption", "PRICE", 20, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(90, 30), TextAnchor.MiddleLeft, color: Accent);
         var priceCoin = Element("Coin", price, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(44, 44));
         priceCoin.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Coin); i.PreserveAspect = true; i.RaycastTarget = false; });
