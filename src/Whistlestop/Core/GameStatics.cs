@@ -36,6 +36,7 @@ public static class GameStatics
         Cameras.CamFollow.angle = 0f;
 
         Route.CheckCollisions.MappedSpeed = 0;
+        Route.RouteProgress.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;

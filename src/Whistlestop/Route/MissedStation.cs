@@ -1,0 +1,29 @@
+using Whistlestop.Engine;
+using Whistlestop.Level;
+
+namespace Whistlestop.Route;
+
+/// <summary>
+/// On a station the train must stop at: once the engine's front has run past the end of the stopping place with
+/// the stop not made, the station cannot be reached any more (a train does not reverse), so the driver is told at
+/// once and offered the restart from the last save point. Acts once.
+/// </summary>
+public class MissedStation : Component
+{
+    public string StationName = "";
+    /// <summary>The stopping place; inactive once a stop there has been accepted.</summary>
+    public GameObject? Spot;
+    /// <summary>Distance along the route past which the engine's front has left the stopping place behind.</summary>
+    public float MissedAt;
+
+    protected override void OnFrame()
+    {
+        var c = TrainController.instance;
+        var front = RouteProgress.instance?.Front ?? float.NaN;
+        if (c == null || !c.IsAlive || Spot == null || float.IsNaN(front)) return;
+        if (!Spot.ActiveSelf) { World.Destroy(this); return; }
+        if (c.State != Gamestate.Active || c.inAction || front <= MissedAt) return;
+        World.Destroy(this);
+        c.StationMissed(StationName);
+    }
+}
