@@ -15,6 +15,8 @@ public class MissedStation : Component
     public GameObject? Spot;
     /// <summary>Distance along the route past which the engine's front has left the stopping place behind.</summary>
     public float MissedAt;
+    /// <summary>Where the station's approach begins: a restart must stand before it to reach the station again.</summary>
+    public float ApproachFrom;
 
     protected override void OnFrame()
     {
@@ -24,6 +26,10 @@ public class MissedStation : Component
         if (!Spot.ActiveSelf) { World.Destroy(this); return; }
         if (c.State != Gamestate.Active || c.inAction || front <= MissedAt) return;
         World.Destroy(this);
+        // a save point passed after the approach began would put the train back where it cannot stop in time
+        var geometry = RouteProgress.instance!.Geometry!;
+        if (c.SavePoint != null && (!c.SavePoint.GameObject.IsAlive || geometry.ClosestDistance(c.SavePoint.Position) > ApproachFrom))
+            c.SavePoint = null;
         c.StationMissed(StationName);
     }
 }

@@ -42,7 +42,7 @@ public class StationStoppingTests
             station.AddComponent<Whistlestop.Content.LevelBuilding.StationEntryData>(d => { d.Entry = entry; d.Spot = line.Spot; });
             line.Watch = station.AddComponent<MissedStation>(m =>
             {
-                m.StationName = "Kingsford"; m.Spot = line.Spot; m.MissedAt = MissedAt;
+                m.StationName = "Kingsford"; m.Spot = line.Spot; m.MissedAt = MissedAt; m.ApproachFrom = 700f;
             });
             var hud = new GameObject("HUD");
             hud.AddComponent<RectTransform>();
@@ -102,6 +102,21 @@ public class StationStoppingTests
         line.Spot.SetActive(false);
         Headless.Frames(1);
         Assert.False(line.Readout.Panel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(500f, true)]
+    [InlineData(850f, false)]
+    public void The_restart_stands_before_the_missed_station_s_approach(float savedAt, bool kept)
+    {
+        var line = Open();
+        var save = new GameObject("SavePoint 1");
+        save.Transform.Position = new Vector3(0, 0, savedAt);
+        line.Scene.Controller.SavePoint = save.Transform;
+        line.FrontAt(1100f);
+        Headless.Frames(2);
+        Assert.True(line.SavePanel.ActiveSelf);
+        Assert.Equal(kept, line.Scene.Controller.SavePoint != null);
     }
 
     [Fact]

@@ -101,6 +101,7 @@ internal sealed class StationRule : IEntryRule
                 m.StationName = station.Entry.Name;
                 m.Spot = station.Spot;
                 m.MissedAt = StopWindowEnd(station.Entry);
+                m.ApproachFrom = station.Entry.At - station.Entry.ApproachLength;
             });
     }
 
