@@ -42,5 +42,7 @@ public static class GameStatics
 
         Autopilot.CareerPilot.Current = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
     }
 }
