@@ -2,6 +2,7 @@ using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
 using Whistlestop.Level;
 using Whistlestop.Train;
+using Garage = Whistlestop.FrontEnd.Garage.TrainSelectionScene.Buttons;
 
 namespace Whistlestop.Autopilot;
 
@@ -33,10 +34,10 @@ public sealed class CareerPilot : Component
         public static string MapLevel(int level) => SceneNames.Level(level);
         public static readonly string[] NextLevel = { "NextLevel", "Continue" };
         public static readonly string[] Retry = { "Retry" };
-        public static readonly string[] GarageNext = { "Next" };
-        public static readonly string[] GaragePrevious = { "Previous", "Prev" };
-        public static readonly string[] GarageBuy = { "Buy", "BuyTrain" };
-        public static readonly string[] GarageContinue = { "Continue" };
+        public static readonly string[] GarageNext = { Garage.Next };
+        public static readonly string[] GaragePrevious = { Garage.Previous };
+        public static readonly string[] GarageBuy = { Garage.Buy };
+        public static readonly string[] GarageContinue = { Garage.Continue };
         /// <summary>The ways off a screen, for when it holds the pilot up.</summary>
         public static readonly string[] Back = { "Back", "GoHome", "Home", "GoToMenu", "Menu" };
     }

@@ -216,3 +216,44 @@ public class CareerPilotSceneTests
         Assert.Equal(new[] { "Level2", "Play" }, _pressed);
     }
 }
+
+/// <summary>The career pilot on the game's own screens, opened headless on a fresh store.</summary>
+public class CareerPilotOnTheScreensTests
+{
+    private static void Open(string scene, Action<SettingsStore> stored)
+    {
+        EngineLoop.Reset(forgetScenes: true);
+        Input.Simulate.Clear();
+        Prefs.Store = SettingsStore.CreateInMemory();
+        stored(Prefs.Store);
+        SceneRegistry.RegisterAll(new GameOptions { Scenery = false, Autoplay = true });
+        // WAITS FOR the map in main: until then a bare stand-in shows the garage leaving for it
+        if (!SceneManager.Exists(SceneNames.LevelSelection)) SceneManager.Register(SceneNames.LevelSelection, -1, () => { });
+        CareerPilot.Start();
+        SceneManager.LoadImmediate(scene);
+    }
+
+    public static TheoryData<int, int, int, int> GarageVisits() => new()
+    {
+        // coins, stored train → the train it goes on with, coins left
+        { 0, 1, 1, 0 },
+        { 2500, 1, 2, 500 },
+        // both cheap trains, one after the other, with every coin
+        { 7000, 1, 3, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GarageVisits))]
+    public void In_the_garage_it_buys_what_it_can_pay_for_then_goes_on_to_the_map_with_the_train_it_bought(int coins, int stored, int driven, int left)
+    {
+        Open(SceneNames.TrainSelection, s =>
+        {
+            s.SetInt(SettingsKeys.TotalMoney, coins);
+            s.SetInt(SettingsKeys.SelTrain, stored);
+        });
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == SceneNames.LevelSelection, 30));
+        Assert.Equal(driven, Prefs.GetInt(SettingsKeys.SelTrain));
+        Assert.Equal(left, Prefs.GetInt(SettingsKeys.TotalMoney));
+        Assert.Equal(Enumerable.Range(1, driven), Enumerable.Range(1, 6).Where(t => Prefs.GetInt(SettingsKeys.TrainStatus(t)) != 0));
+    }
+}
