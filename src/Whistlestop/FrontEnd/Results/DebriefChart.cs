@@ -51,7 +51,9 @@ public sealed class DebriefChart
 
     public bool HasSamples => Columns.Any(c => c.Driven);
 
-    public static DebriefChart From(RunRecord run, int columns = DefaultColumns)
+    /// <param name="failed">The run ended in a failure even if the record did not see it (a train that fell
+    /// onto the ground leaves the level without failing it): it ended where it was last sampled.</param>
+    public static DebriefChart From(RunRecord run, bool failed = false, int columns = DefaultColumns)
     {
         var samples = run.Samples;
         float start = samples.Count > 0 ? samples[0].Distance : run.Stops.Length > 0 ? run.Stops[0].At - 300f : 0f;
@@ -113,7 +115,7 @@ public sealed class DebriefChart
             Marks = marks.ToArray(),
             Sections = SectionsOf(run, start),
             Stops = run.Stops.Select(s => (s.At, s.Reached)).ToArray(),
-            FailAt = run.Failed ? run.FailDistance : null,
+            FailAt = run.Failed ? run.FailDistance : failed && samples.Count > 0 ? samples.Last.Distance : null,
             RunSeconds = RunTime(run),
             TimeLimit = run.TimeLimit,
             Tallies = tallies,

@@ -261,6 +261,9 @@ public static class DebriefView
             string time = s.Drive is float d ? DebriefChart.Clock(d) : "–";
             var clock = Text(bar, "Time", time, 24, BottomLeft, new Vector2(8, 6), new Vector2(w - 12, 28), TextAnchor.MiddleLeft,
                 color: s.EndedHere ? Lost : done ? Color.White : ResultPage.Dim);
+            // short stretches between close stations: a smaller clock, or none
+            if (clock.PreferredSize.X > w - 12) clock.FontSize = 18;
+            if (clock.PreferredSize.X > w - 12) clock.GameObject.SetActive(false);
             if (s.Dwell is float dwell)
             {
                 float used = clock.PreferredSize.X + 10;

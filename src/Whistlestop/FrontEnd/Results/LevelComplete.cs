@@ -75,6 +75,8 @@ public class LevelComplete : Component
         StartCoroutine(ShowStars(starsCollected));
         if (XPText != null) XPText.Text = ": " + XP;
         if (RewardText != null) RewardText.Text = ": " + Reward;
+        // a paid run's numbers count up from nothing once its stars have landed
+        if (Paid) ShowCount(0f);
         if (BalanceText != null && Paid) BalanceText.Text = Prefs.GetInt(SettingsKeys.TotalMoney).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         foreach (var b in AllButtons)
             if (b != null) Tween.ScaleFrom(b, new Vector3(0.4f, 1f, 1f), 1f, TweenAxes.X).SetEase(Ease.OutElastic);
@@ -116,14 +118,14 @@ public class LevelComplete : Component
 
     private void CountUp()
     {
-        int xp = XP, reward = Reward;
-        if (XPText != null) XPText.Text = ": 0";
-        if (RewardText != null) RewardText.Text = ": 0";
-        Tween.Value(0f, 1f, f =>
-        {
-            if (XPText != null) XPText.Text = ": " + (int)MathF.Round(xp * f);
-            if (RewardText != null) RewardText.Text = ": " + (int)MathF.Round(reward * f);
-        }, CountUpSeconds, GameObject).SetEase(Ease.OutCubic);
+        if (!Paid) return;
+        Tween.Value(0f, 1f, ShowCount, CountUpSeconds, GameObject).SetEase(Ease.OutCubic).OnComplete(() => ShowCount(1f));
+    }
+
+    private void ShowCount(float share)
+    {
+        if (XPText != null) XPText.Text = ": " + (int)MathF.Round(XP * share);
+        if (RewardText != null) RewardText.Text = ": " + (int)MathF.Round(Reward * share);
     }
 
     protected override void OnFrame()

@@ -74,8 +74,11 @@ public static class LevelCompleteScene
         }
         screen.Stars = stars;
 
-        screen.NewBest = Pill(card, "NewBest", "NEW BEST", Accent, Color.Hex("#3A2A00"), 24, 140);
-        screen.Unlocked = Pill(card, "Unlocked", "NEXT LEVEL OPEN", ButtonGreen, Color.White, ResultPage.SummarySize.X - 24 - 210, 210);
+        screen.NewBest = Pill(card, "NewBest", "NEW BEST", Accent, Color.Hex("#3A2A00"), 24, 134);
+        // the last level opens nothing after it
+        int level = TrainController.instance?.CurLevel ?? 0;
+        if (level >= 1 && level < GameSession.LevelCount)
+            screen.Unlocked = Pill(card, "Unlocked", $"LEVEL {level + 1} UNLOCKED", ButtonGreen, Color.White, ResultPage.SummarySize.X - 24 - 214, 214);
 
         ResultPage.Rule(card, -198);
         screen.XPText = ResultPage.Row(card, "XPText", "XP", ": 0", -212, 30, Accent);
@@ -133,7 +136,9 @@ public static class LevelCompleteScene
     {
         var pill = Element(name, card, TopLeft, new Vector2(x, -152), new Vector2(width, 34), active: false);
         pill.AddComponent<Image>(im => { im.Color = face; im.CornerRadius = 17; im.ShadowColor = Shadow; im.RaycastTarget = false; });
-        FillText(pill, "Text", text, 18, color: ink).ShadowColor = null;
+        var label = FillText(pill, "Text", text, 18, color: ink);
+        label.ShadowColor = null;
+        label.Wrap = false;
         return pill;
     }
 

@@ -55,7 +55,7 @@ public static class LevelFailScene
         parts.Page.SetActive(false);
 
         Summary(parts.Summary, screen, run, record);
-        var chart = record != null ? DebriefChart.From(record) : null;
+        var chart = record != null ? DebriefChart.From(record, failed: true) : null;
         DebriefView.Build(parts.Debrief, chart);
         if (chart != null) LevelCompleteScene.Footer(parts.Debrief, chart, record!);
 
@@ -90,7 +90,7 @@ public static class LevelFailScene
         ResultPage.Row(card, "XPSoFar", "XP so far", (run?.TotalXP ?? 0).ToString(), -322, 22, Accent);
         ResultPage.Row(card, "Stations", "Stations reached", $"{stops} of {total}", -360, 22);
         if (record != null)
-            ResultPage.Row(card, "Time", "Time driven", DebriefChart.Clock(DebriefChart.RunTime(record)) + "  of  " + DebriefChart.Clock(record.TimeLimit), -398, 22);
+            ResultPage.Row(card, "Time", "Time used", DebriefChart.Clock(DebriefChart.RunTime(record)) + "  of  " + DebriefChart.Clock(record.TimeLimit), -398, 22);
         Text(card, "NoProgress", "A failed run keeps no coins or stars.", 20, BottomCenter, new Vector2(0, 22), new Vector2(w + 24, 26), bold: false,
             color: ResultPage.Dim);
     }
