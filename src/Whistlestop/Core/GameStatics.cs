@@ -37,9 +37,12 @@ public static class GameStatics
         Cameras.CamFollow.angle = 0f;
 
         Route.CheckCollisions.MappedSpeed = 0;
+        Route.RouteProgress.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
         FrontEnd.Results.ResultFlow.LevelToGO = SceneNames.Menu;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
     }
 }
