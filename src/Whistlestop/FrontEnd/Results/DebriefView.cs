@@ -56,8 +56,9 @@ public static class DebriefView
         Stops(ink, chart, map);
         Profile(ink, chart, map);
         Limit(ink, chart, map);
-        Marks(ink, chart, map);
+        // the badges lie over the line where the run ended
         if (chart.FailAt is float fail) FailMark(ink, map, fail);
+        Marks(ink, chart, map);
         Strip(root, chart, map);
         return root;
     }
