@@ -32,8 +32,8 @@ public sealed class CareerPilot : Component
         public static readonly string[] MenuPlay = { "Play", "PlayLevel1" };
         public static readonly string[] ObjectivePlay = { "Objective/Play", "ObjectivePlay", "Objective/Start", "GotoLeve" };
         public static string MapLevel(int level) => SceneNames.Level(level);
-        public static readonly string[] NextLevel = { "NextLevel", "Continue" };
-        public static readonly string[] Retry = { "Retry" };
+        public static readonly string[] NextLevel = { FrontEnd.Results.LevelCompleteScene.Buttons.NextLevel };
+        public static readonly string[] Retry = { FrontEnd.Results.LevelFailScene.Buttons.Retry };
         public static readonly string[] GarageNext = { Garage.Next };
         public static readonly string[] GaragePrevious = { Garage.Previous };
         public static readonly string[] GarageBuy = { Garage.Buy };
