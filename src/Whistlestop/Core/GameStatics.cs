@@ -39,5 +39,8 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Options.Subtitles.instance = null;
+        // the player's keys and toggles are applied again from the store when a run starts
+        Controls.InputBindings.Table.RestoreDefaults();
     }
 }
