@@ -23,7 +23,15 @@ public static class FocusNavigator
     /// <summary>How far a slider moves per arrow press, as a share of its range.</summary>
     public const float SliderStep = 0.05f;
 
-    private readonly record struct Target(Selectable S, Rect R, int Order);
+    private readonly record struct Target(Selectable S, Rect R);
+
+    private static readonly (Key Key, GamepadControl Pad, Vector2 Dir)[] Ways =
+    {
+        (Key.Up, GamepadControl.DpadUp, new Vector2(0, 1)),
+        (Key.Down, GamepadControl.DpadDown, new Vector2(0, -1)),
+        (Key.Left, GamepadControl.DpadLeft, new Vector2(-1, 0)),
+        (Key.Right, GamepadControl.DpadRight, new Vector2(1, 0)),
+    };
 
     private static readonly List<Target> Targets = new();
     private static readonly List<Selectable> History = new();
@@ -171,14 +179,7 @@ public static class FocusNavigator
         key = Key.None;
         pad = null;
         Vector2 held = Vector2.Zero;
-        (Key k, GamepadControl p, Vector2 d)[] ways =
-        {
-            (Key.Up, GamepadControl.DpadUp, new Vector2(0, 1)),
-            (Key.Down, GamepadControl.DpadDown, new Vector2(0, -1)),
-            (Key.Left, GamepadControl.DpadLeft, new Vector2(-1, 0)),
-            (Key.Right, GamepadControl.DpadRight, new Vector2(1, 0)),
-        };
-        foreach (var (k, p, d) in ways)
+        foreach (var (k, p, d) in Ways)
         {
             if (Input.GetKeyRaw(k)) { held = d; key = k; break; }
             if (Input.GetPadRaw(p) > 0.5f) { held = d; pad = p; break; }
@@ -220,7 +221,7 @@ public static class FocusNavigator
         {
             var s = nodes[i].Graphic.GameObject.GetComponent<Selectable>();
             if (s == null || !Seen.Add(s)) continue;
-            if (IsTarget(s, nodes[i], out var r)) Targets.Add(new Target(s, r, i));
+            if (IsTarget(s, nodes[i], out var r)) Targets.Add(new Target(s, r));
         }
     }
 

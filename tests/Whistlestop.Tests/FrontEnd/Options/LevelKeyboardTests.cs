@@ -79,6 +79,23 @@ public class LevelKeyboardTests
     }
 
     [Fact]
+    public void A_help_pop_up_that_stops_time_takes_the_focus_until_it_is_closed()
+    {
+        var run = Driving();
+        run.C.HornXPHelp();
+        Headless.Frames(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Press(Key.Down);
+        Assert.Equal("OK", FocusNavigator.Current?.Name);
+        Assert.All(FocusNavigator.Candidates(), s => Assert.True(s.Transform.IsChildOf(run.C.HornXP!.Transform)));
+        Press(Key.Enter);
+        Assert.False(run.C.HornXP!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(FocusNavigator.Candidates());   // driving again
+        Assert.False(FocusNavigator.Visible);
+    }
+
+    [Fact]
     public void Resuming_with_the_pause_key_closes_the_options_too()
     {
         var run = Driving();
