@@ -19,6 +19,8 @@ public static class Input
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     // keys and pad buttons a user of this frame's press has taken (see Consume); they read as up until let go
     private static readonly bool[] KeyTaken = new bool[KeySlots];
+    // the frame in which game code last asked about each key (the focus asks without counting)
+    private static readonly long[] KeyAsked = new long[KeySlots];
 
     private static readonly bool[] TapButtons = new bool[3];
     private static readonly bool[] TapKeys = new bool[KeySlots];
@@ -33,12 +35,15 @@ public static class Input
     private static readonly float[] PadNow = new float[Enum.GetValues<GamepadControl>().Length];
     private static readonly float[] PadPrev = new float[PadNow.Length];
     private static readonly bool[] PadTaken = new bool[PadNow.Length];
+    private static readonly long[] PadAsked = new long[PadNow.Length];
     private static bool _installed;
 
     public static InputSimulator Simulate { get; } = new();
 
     static Input()
     {
+        Array.Fill(KeyAsked, long.MinValue / 2);
+        Array.Fill(PadAsked, long.MinValue / 2);
         World.ResetHooks += () =>
         {
             _installed = false;
@@ -84,9 +89,30 @@ public static class Input
 
     // ---- Keys ----
 
-    public static bool GetKey(Key key) { EnsureHooked(); return Slot(key) is int i && KeyNow[i] && !KeyTaken[i]; }
-    public static bool GetKeyDown(Key key) { EnsureHooked(); return Slot(key) is int i && KeyNow[i] && !KeyPrev[i] && !KeyTaken[i]; }
-    public static bool GetKeyUp(Key key) { EnsureHooked(); return Slot(key) is int i && !KeyNow[i] && KeyPrev[i] && !KeyTaken[i]; }
+    public static bool GetKey(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && KeyNow[i] && !KeyTaken[i]; }
+    public static bool GetKeyDown(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && KeyNow[i] && !KeyPrev[i] && !KeyTaken[i]; }
+    public static bool GetKeyUp(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && !KeyNow[i] && KeyPrev[i] && !KeyTaken[i]; }
+
+    private static bool Ask(int slot) { KeyAsked[slot] = Time.FrameCount; return true; }
+
+    /// <summary>Some code asked about the key in the last few frames: the screen reads that key itself.</summary>
+    internal static bool ListenedTo(Key key) => Slot(key) is int i && Time.FrameCount - KeyAsked[i] <= ListenFrames;
+    internal static bool ListenedTo(GamepadControl c) => Time.FrameCount - PadAsked[(int)c] <= ListenFrames;
+    private const int ListenFrames = 5;
+
+    internal static bool IsTaken(Key key) => Slot(key) is int i && KeyTaken[i];
+    internal static bool IsTaken(GamepadControl c) => PadTaken[(int)c];
+
+    /// <summary>Went down this frame and not taken, asked without counting as a listener (for the focus).</summary>
+    internal static bool PeekKeyDown(Key key) => Slot(key) is int i && KeyNow[i] && !KeyPrev[i] && !KeyTaken[i];
+    internal static bool PeekPadDown(GamepadControl c) => !PadTaken[(int)c] && PadNow[(int)c] > 0.5f && PadPrev[(int)c] <= 0.5f;
+
+    /// <summary>The first key that went down this frame and was not taken, asked without counting as a listener.</summary>
+    internal static Key PeekFirstKeyDown()
+    {
+        foreach (var k in AllKeys) if (PeekKeyDown(k)) return k;
+        return Key.None;
+    }
     public static bool AnyKey { get { EnsureHooked(); foreach (var k in AllKeys) if (GetKey(k)) return true; return false; } }
     public static bool AnyKeyDown { get { EnsureHooked(); foreach (var k in AllKeys) if (GetKeyDown(k)) return true; return false; } }
 
@@ -119,10 +145,10 @@ public static class Input
     /// <summary>A gamepad is connected (or one is simulated).</summary>
     public static bool GamepadPresent { get; private set; }
     /// <summary>Value of a pad control: buttons 0 or 1, triggers 0–1, sticks −1–1.</summary>
-    public static float GetPad(GamepadControl c) { EnsureHooked(); return PadTaken[(int)c] ? 0f : PadNow[(int)c]; }
+    public static float GetPad(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return PadTaken[(int)c] ? 0f : PadNow[(int)c]; }
     public static bool GetPadButton(GamepadControl c) => GetPad(c) > 0.5f;
-    public static bool GetPadButtonDown(GamepadControl c) { EnsureHooked(); return !PadTaken[(int)c] && PadNow[(int)c] > 0.5f && PadPrev[(int)c] <= 0.5f; }
-    public static bool GetPadButtonUp(GamepadControl c) { EnsureHooked(); return !PadTaken[(int)c] && PadNow[(int)c] <= 0.5f && PadPrev[(int)c] > 0.5f; }
+    public static bool GetPadButtonDown(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return PeekPadDown(c); }
+    public static bool GetPadButtonUp(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return !PadTaken[(int)c] && PadNow[(int)c] <= 0.5f && PadPrev[(int)c] > 0.5f; }
 
     /// <summary>As <see cref="Consume(Key)"/>, for a pad control that is pressed (past half way).</summary>
     public static void Consume(GamepadControl c)
@@ -325,6 +351,7 @@ public static class Input
         Array.Clear(ButtonNow); Array.Clear(ButtonPrev);
         Array.Clear(PadNow); Array.Clear(PadPrev);
         Array.Clear(KeyTaken); Array.Clear(PadTaken);
+        Array.Fill(KeyAsked, long.MinValue / 2); Array.Fill(PadAsked, long.MinValue / 2);
         PrevFingers.Clear();
         TouchList.Clear();
         MousePosition = Vector2.Zero;

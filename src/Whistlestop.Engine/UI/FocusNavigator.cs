@@ -12,7 +12,9 @@ namespace Whistlestop.Engine.UI;
 /// own axis as steps. Escape and the pad's right face button press the topmost <see cref="BackAction"/>.
 /// The focus shows (a ring round the element, and its hover look) from the first key press and hides when the
 /// pointer moves. Every key it uses is taken (<see cref="Input.Consume(Key)"/>), so a game reading the same keys does
-/// not see that press. Runs each frame after the pointer events.
+/// not see that press; but on a page with no open scope, a key the page's own code reads (its shortcuts: arrows that
+/// turn a garage, Enter that opens a map's nearest station) stays the page's, and the focus uses the others. A
+/// <see cref="BackAction"/> always answers the back key first. Runs each frame after the pointer events.
 /// </summary>
 public static class FocusNavigator
 {
@@ -98,7 +100,7 @@ public static class FocusNavigator
         if (_capture != null)
         {
             if (Time.FrameCount <= _captureFrame) return;
-            var key = Input.FirstKeyDown();
+            var key = Input.PeekFirstKeyDown();
             if (key is Key.None or Key.F11 or Key.F12) return;
             Input.Consume(key);
             var done = _capture;
@@ -108,12 +110,12 @@ public static class FocusNavigator
         }
 
         var dir = Direction(out var dirKey, out var dirPad);
-        bool tab = Input.GetKeyDown(Key.Tab);
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(GamepadControl.FaceRight);
-        Key submitKey = Input.GetKeyDown(Key.Enter) ? Key.Enter : Input.GetKeyDown(Key.Space) ? Key.Space : Key.None;
-        bool submit = submitKey != Key.None || Input.GetPadButtonDown(GamepadControl.FaceDown);
+        bool tab = Input.PeekKeyDown(Key.Tab);
+        bool back = Input.PeekKeyDown(Key.Escape) || Input.PeekPadDown(GamepadControl.FaceRight);
+        Key submitKey = Input.PeekKeyDown(Key.Enter) ? Key.Enter : Input.PeekKeyDown(Key.Space) ? Key.Space : Key.None;
+        bool padSubmit = Input.PeekPadDown(GamepadControl.FaceDown);
 
-        if (dir == Vector2.Zero && !tab && !back && !submit)
+        if (dir == Vector2.Zero && !tab && !back && submitKey == Key.None && !padSubmit)
         {
             if (Visible) KeepValid();
             return;
@@ -130,6 +132,15 @@ public static class FocusNavigator
                 Press(b.Value);
             }
         }
+        if (_topScope == null)
+        {
+            // a screen that reads a key itself (the garage's arrows, the map's Enter) keeps it; an open panel does not
+            if (dirKey != Key.None ? Input.ListenedTo(dirKey) : dirPad is { } p && Input.ListenedTo(p)) dir = Vector2.Zero;
+            if (tab && Input.ListenedTo(Key.Tab)) tab = false;
+            if (submitKey != Key.None && Input.ListenedTo(submitKey)) submitKey = Key.None;
+            if (padSubmit && Input.ListenedTo(GamepadControl.FaceDown)) padSubmit = false;
+        }
+        bool submit = submitKey != Key.None || padSubmit;
         if (dir == Vector2.Zero && !tab && !submit) return;
         if (Targets.Count == 0)
         {
@@ -141,7 +152,7 @@ public static class FocusNavigator
         if (dirPad is { } pad) Input.Consume(pad);
         if (tab) Input.Consume(Key.Tab);
         if (submitKey != Key.None) Input.Consume(submitKey);
-        if (submit) Input.Consume(GamepadControl.FaceDown);
+        if (padSubmit) Input.Consume(GamepadControl.FaceDown);
 
         int at = IndexOf(Current);
         if (!Visible || at < 0)
@@ -188,14 +199,18 @@ public static class FocusNavigator
         {
             float x = Input.GetPadRaw(GamepadControl.LeftStickX), y = Input.GetPadRaw(GamepadControl.LeftStickY);
             if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.5f)
-                held = MathF.Abs(x) > MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, MathF.Sign(y));
+            {
+                bool across = MathF.Abs(x) > MathF.Abs(y);
+                held = across ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, MathF.Sign(y));
+                pad = across ? GamepadControl.LeftStickX : GamepadControl.LeftStickY;
+            }
         }
         float now = Time.UnscaledTime;
         bool fire = false;
         if (held != _heldDir)
         {
             // a fresh press counts only if nobody took it first
-            fire = held != Vector2.Zero && (key == Key.None || Input.GetKey(key)) && (pad is not { } pp || Input.GetPadButton(pp));
+            fire = held != Vector2.Zero && (key == Key.None || !Input.IsTaken(key)) && (pad is not { } pp || !Input.IsTaken(pp));
             _repeatAt = now + RepeatDelay;
         }
         else if (held != Vector2.Zero && now >= _repeatAt && Visible)

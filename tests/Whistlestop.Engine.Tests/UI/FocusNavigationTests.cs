@@ -351,6 +351,29 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void Keys_a_screen_reads_itself_stay_with_it_unless_a_panel_is_open()
+    {
+        var canvas = Grid();
+        int lefts = 0;
+        // a screen with its own shortcut, as the garage's arrows that turn to the next train
+        new GameObject("Garage").AddComponent<Probe>(p => p.Check = () => { if (Input.GetKeyDown(Key.Left)) lefts++; });
+        Headless.Frames(2);
+        FocusNavigator.Focus(canvas.Transform.Find("r1c1")!.GameObject.GetComponent<Button>()!);
+        Press(Key.Left);
+        Assert.Equal(1, lefts);
+        Assert.Equal("r1c1", Focused);
+        Press(Key.Down);
+        Assert.Equal("r2c1", Focused);
+
+        Panel(canvas, dimmer: false);
+        Headless.Frames(1);
+        Press(Key.Right);
+        Press(Key.Left);
+        Assert.Equal("Yes", Focused);
+        Assert.Equal(1, lefts);   // the panel on top had it
+    }
+
+    [Fact]
     public void A_focused_slider_takes_the_arrows_along_its_axis_as_steps()
     {
         var canvas = UiTestScene.Canvas();
