@@ -16,6 +16,7 @@ public static class GameSession
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
         RunLog.Begin();
+        FrontEnd.Options.PlayerSettings.ApplyAll();
         if (IsCareer(options)) Autopilot.CareerPilot.Start();
     }
 
