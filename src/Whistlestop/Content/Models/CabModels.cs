@@ -54,8 +54,9 @@ public static class CabModels
         }), needlePivot.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Display);
         needleRest.Transform.LocalRotation = Mathx.Euler(0, 0, 135); // zero speed points down-left on the dial
         var text = new GameObject(ObjectNames.SpeedText, cab.Transform);
-        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.09f, deskZ + 0.05f - 0.042f);
-        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.018f; t.Color = Palette.Black; });
+        // the digits sit low on the face, in the gap the needle never sweeps, and in front of the needle and its hub
+        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.12f - 0.055f, deskZ + 0.05f - 0.047f);
+        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.016f; t.Color = Palette.Black; });
         text.GetComponent<TextMesh>()!.Text = "0";
         text.GetComponent<MeshRenderer>()!.Material = Materials.Display;
 
