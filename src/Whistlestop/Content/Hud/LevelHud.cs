@@ -75,13 +75,7 @@ public static class LevelHud
 
     private static void BuildTopRight(TrainController lc, GameObject hud)
     {
-        // the route picture: the progress camera draws into this frame
-        var frame = Element(ObjectNames.RouteView, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
-        var border = Panel(frame, new Color(0, 0, 0, 0.25f), 14f);
-        border.OutlineColor = new Color(1, 1, 1, 0.85f);
-        border.OutlineWidth = 4f;
-        frame.AddComponent<PictureInPicture>();
-        Text(frame, "Caption", "ROUTE", 16, BottomLeft, new Vector2(10, 6), new Vector2(120, 22), TextAnchor.LowerLeft, color: Accent);
+        BuildRouteMap(hud);
 
         var fps = Text(hud, "FrameRate", "", 16, TopRight, new Vector2(-24, -204), new Vector2(160, 22), TextAnchor.MiddleRight, bold: false);
         fps.GameObject.AddComponent<AvgFps>();
@@ -111,6 +105,45 @@ public static class LevelHud
         });
         lc.SpeedLimitText = FillText(sign, "SpeedLimitText", "50", 32, color: Color.Black);
         lc.SpeedLimitText.ShadowColor = null;
+    }
+
+    /// <summary>The route map: the next stop and its distance over a strip of the line ahead, the next signal under it.</summary>
+    private static void BuildRouteMap(GameObject hud)
+    {
+        var frame = Element(ObjectNames.RouteView, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
+        Panel(frame, PanelColor, 14f);
+        Text(frame, "Caption", "NEXT STOP", 15, TopLeft, new Vector2(12, -8), new Vector2(140, 20), TextAnchor.UpperLeft, color: Accent);
+        var name = Text(frame, "StationName", "", 22, TopLeft, new Vector2(12, -28), new Vector2(190, 30), TextAnchor.MiddleLeft);
+        var distance = Text(frame, "StationDistance", "", 24, TopRight, new Vector2(-12, -28), new Vector2(100, 30), TextAnchor.MiddleRight, color: Accent);
+
+        // the line ahead, left to right
+        var strip = Element("Strip", frame, TopLeft, new Vector2(22, -96), new Vector2(256, 8));
+        strip.AddComponent<Image>(i => { i.Color = new Color(0.75f, 0.78f, 0.84f, 1f); i.CornerRadius = 4f; i.RaycastTarget = false; });
+        GameObject Marker(string name, Vector2 size, Color color, float radius)
+        {
+            var go = Element(name, strip, Center, Vector2.Zero, size);
+            go.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = radius; i.OutlineColor = Color.White; i.OutlineWidth = 2f; i.RaycastTarget = false; });
+            return go;
+        }
+        var station = Marker("StationMarker", new Vector2(14, 34), ButtonGreen, 4f);
+        var signal = Marker("SignalMarker", new Vector2(18, 18), ButtonGreen, 9f);
+        // the signal's lamp stands above the line, the train on it
+        var signalRt = signal.GetComponent<RectTransform>()!;
+        signalRt.AnchoredPosition = new Vector2(0, 22);
+        var train = Marker("TrainMarker", new Vector2(34, 22), ButtonBlue, 8f);
+        var signalText = Text(frame, "SignalText", "", 17, BottomLeft, new Vector2(12, 8), new Vector2(276, 24), TextAnchor.LowerLeft, bold: false);
+
+        frame.AddComponent<RouteMap>(m =>
+        {
+            m.Strip = strip.GetComponent<RectTransform>();
+            m.TrainMarker = train.GetComponent<RectTransform>();
+            m.StationMarker = station.GetComponent<RectTransform>();
+            m.SignalMarker = signalRt;
+            m.SignalLamp = signal.GetComponent<Image>();
+            m.StationName = name;
+            m.StationDistance = distance;
+            m.SignalText = signalText;
+        });
     }
 
     private static void BuildDial(TrainController lc, GameObject hud, CabViewLayout cab)
