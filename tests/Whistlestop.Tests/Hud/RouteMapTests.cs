@@ -60,6 +60,12 @@ public class RouteMapTests
         Assert.True(StationX() < far, "the station comes towards the train on the strip");
         Assert.True(map.TrainMarker!.GameObject.ActiveInHierarchy && map.StationMarker!.GameObject.ActiveInHierarchy);
 
+        // rolling: the map goes with the engine's body as it runs along the line
+        float before = map.TrainAt;
+        run.SetRolling(40f);
+        run.RunSteps(3f);
+        Assert.InRange(map.TrainAt - before, 15f, 40f);
+
         run.C.StationsReached = 1;
         Headless.Frames(2);
         Assert.Equal(run.File.Stations.Where(s => !s.WrongStation).ElementAt(1).Name, map.StationName!.Text);

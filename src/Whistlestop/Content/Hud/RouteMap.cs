@@ -21,6 +21,8 @@ public class RouteMap : Component
     public Label? StationName, StationDistance, SignalText;
 
     private RouteTracker? _tracker;
+    private TrainSelfControll? _measured;
+    private float _frontAhead;
     private StationEntryData[] _stations = Array.Empty<StationEntryData>();
     private SignalEntryData[] _signals = Array.Empty<SignalEntryData>();
 
@@ -43,7 +45,15 @@ public class RouteMap : Component
         var c = TrainController.instance;
         var train = TrainSelfControll.instance;
         if (_tracker == null || c == null || train == null || !train.IsAlive) return;
-        TrainAt = _tracker.Locate(train.Transform.Position);
+        // the engine's body runs along the line (the train's root may stay where the train was put); the map counts
+        // from the engine's front, which stood at the root when the train was put on the line
+        var engine = train.engineRb != null && train.engineRb.IsAlive ? train.engineRb.Transform : train.Transform;
+        if (_measured != train)
+        {
+            _measured = train;
+            _frontAhead = engine == train.Transform ? 0f : Vector3.Distance(train.Transform.Position, engine.Position);
+        }
+        TrainAt = _tracker.Locate(engine.Position) + _frontAhead;
 
         var next = c.StationsReached < _stations.Length ? _stations[c.StationsReached] : null;
         float? toStation = next == null ? null : next.Entry.At - TrainAt;
