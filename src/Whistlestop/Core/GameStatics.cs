@@ -36,8 +36,11 @@ public static class GameStatics
         Cameras.CamFollow.angle = 0f;
 
         Route.CheckCollisions.MappedSpeed = 0;
+        Route.RouteProgress.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
     }
 }
