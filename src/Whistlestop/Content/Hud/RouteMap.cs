@@ -1,9 +1,9 @@
 using System.Numerics;
-using Whistlestop.Autopilot;
 using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
 using Whistlestop.Level;
+using Whistlestop.Route;
 using Whistlestop.Train;
 
 namespace Whistlestop.Content.Hud;
