@@ -129,7 +129,7 @@ public sealed class DrivingHudTests : IDisposable
         {
             var lever = run.Train.Transform.FindDeep(name)!;
             var rest = lever.LocalRotation;
-            foreach (float tilt in new[] { 0f, 40f })
+            foreach (float tilt in new[] { -35f, 0f, 40f })
             {
                 lever.LocalRotation = rest * Mathx.Euler(tilt, 0, 0);
                 foreach (float up in new[] { 0.1f, 0.2f, 0.28f })
