@@ -29,6 +29,7 @@ public static class LevelPlay
             c.SpotCam = level.SpotCam;
             c.TrainsPaarent = level.PlayerTrains;
         });
+        RunRecorder.Attach(level, controller);
         // the route map in the HUD finds the route and the train itself
         LevelHud.Build(controller);
 
