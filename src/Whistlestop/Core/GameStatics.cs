@@ -39,5 +39,9 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.LevelSelection._instance = null;
+        FrontEnd.LevelSelection.LevelSelected = 0;
+        FrontEnd.ObjectivePopUp.instance = null;
+        FrontEnd.LoadingLink.LevelToGO = SceneNames.Menu;
     }
 }
