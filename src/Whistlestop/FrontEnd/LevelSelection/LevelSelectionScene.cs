@@ -125,14 +125,11 @@ public static class LevelSelectionScene
             var shadow = Number(go.Transform, "LevelText2", new Vector3(0.022f, -0.03f, MapModels.FaceZ - 0.004f), Palette.Rgb(20, 60, 120));
             var text = Number(go.Transform, "LevelText", new Vector3(0, 0, MapModels.FaceZ - 0.012f), Vector4.One);
 
-            var slots = new GameObject("StarSlots", go.Transform);
+            // the three empty slots are one mesh, the gold stars one object each so that each can show on its own
+            var slots = ModelKit.Place("StarSlots", StarSlots(), go.Transform, Vector3.Zero, isStatic: false);
             var stars = new GameObject?[3];
             for (int s = 0; s < 3; s++)
-            {
-                var at = StarPosition(s);
-                ModelKit.Place($"Slot{s + 1}", MapModels.Star(false), slots.Transform, at, isStatic: false);
-                stars[s] = ModelKit.Place($"Star{s + 1}", MapModels.Star(true), go.Transform, at, isStatic: false);
-            }
+                stars[s] = ModelKit.Place($"Star{s + 1}", MapModels.Star(true), go.Transform, StarPosition(s), isStatic: false);
             var lockMark = ModelKit.Place("LockMark", MapModels.Padlock(), go.Transform, new Vector3(0.36f, -0.34f, MapModels.FaceZ - 0.06f), isStatic: false);
             var flare = ModelKit.Place("FlareEffect", MapModels.Flare(), go.Transform, new Vector3(0, 0, 0.09f), isStatic: false, material: Materials.Halo);
             flare.SetActive(false);
@@ -164,6 +161,11 @@ public static class LevelSelectionScene
         }
         return container;
     }
+
+    private static Mesh StarSlots() => ModelKit.Cached("map star slots", b =>
+    {
+        for (int s = 0; s < 3; s++) b.AddMesh(MapModels.Star(false), Matrix4x4.CreateTranslation(StarPosition(s)));
+    });
 
     /// <summary>The three stars sit in an arc over the sign, the middle one highest.</summary>
     public static Vector3 StarPosition(int star) => star switch
@@ -211,9 +213,11 @@ public static class LevelSelectionScene
 
     private static void Dress(Transform map)
     {
-        RenderSettings.Skybox = Skies.ClearDay();
+        // the camera looks down on the land and never sees the sky; the last level's weather and light are put aside
+        RenderSettings.Skybox = null;
+        RenderSettings.AmbientLight = new Vector4(0.42f, 0.45f, 0.5f, 1);
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = Palette.Rgb(196, 222, 240);
+        RenderSettings.FogColor = RenderSettings.BackgroundColor = Palette.Rgb(196, 222, 240);
         RenderSettings.FogDensity = 0.018f;
         var sun = new GameObject(ObjectNames.DirectionalLight);
         sun.Transform.Rotation = Mathx.Euler(52, -28, 0);

@@ -117,7 +117,7 @@ public static class MapLandscape
                         b.Color = Palette.Shade(c, 0.95f);
                         b.Triangle(p00, p11, p10, Vector3.UnitY);
                     }
-                ModelKit.Place($"Ground {bi} {bj}", b.ToMesh($"map ground {bi} {bj}"), parent, Vector3.Zero);
+                ModelKit.Place($"Ground {bi} {bj}", b.ToMesh($"map ground {bi} {bj}"), parent, Vector3.Zero, isStatic: false);
             }
     }
 
@@ -162,7 +162,7 @@ public static class MapLandscape
             float w = RiverHalfWidth + 0.1f;
             b.Quad(new Vector3(x0 - w, WaterY, z), new Vector3(x0 + w, WaterY, z), new Vector3(x1 + w, WaterY, z + Cell), new Vector3(x1 - w, WaterY, z + Cell), Vector3.UnitY);
         }
-        ModelKit.Place("River", b.ToMesh("map river"), parent, Vector3.Zero);
+        ModelKit.Place("River", b.ToMesh("map river"), parent, Vector3.Zero, isStatic: false);
     }
 
     private static void BuildLine(Transform parent)
@@ -173,7 +173,7 @@ public static class MapLandscape
         for (int s = 0, k = 0; s < pts.Count - 1; s += piece, k++)
         {
             var slice = pts.GetRange(s, Math.Min(piece + 1, pts.Count - s));
-            ModelKit.Place($"Track {k}", MapModels.Track(slice, $"map track {k}"), parent, Vector3.Zero);
+            ModelKit.Place($"Track {k}", MapModels.Track(slice, $"map track {k}"), parent, Vector3.Zero, isStatic: false);
         }
         // the bridge: the part of the line over the river and its banks
         var over = pts.Where(p => MathF.Abs(p.X - RiverX(p.Z)) < RiverHalfWidth + 0.55f).ToList();
@@ -189,8 +189,7 @@ public static class MapLandscape
 
     private static void BuildScenery(Transform parent)
     {
-        var trees = new GameObject("Trees", parent).Transform;
-        var houses = new GameObject("Houses", parent).Transform;
+        var scenery = new Chunks();
         var taken = new List<Vector3>();
         // villages: a few houses by each station, away from the sign and the line
         for (int level = 1; level <= LevelTable.LevelCount; level++)
@@ -205,7 +204,7 @@ public static class MapLandscape
                 p.Y = HeightAt(p.X, p.Z);
                 int variant = (int)(ModelKit.Hash(level, k, 4) * SceneryModels.HouseVariants);
                 if (variant == 4) variant = 1;   // no blocks of flats in the villages
-                ModelKit.Place($"House {level} {k}", SceneryModels.House(variant), houses, p, ModelKit.Hash(level, k, 5) * 60f - 30f, scale: 0.055f);
+                scenery.Add(SceneryModels.House(variant), p, ModelKit.Hash(level, k, 5) * 60f - 30f, 0.055f);
                 taken.Add(p);
                 count--;
             }
@@ -226,9 +225,12 @@ public static class MapLandscape
                 float snow = Snow(p.X, p.Z);
                 int variant = snow > 0.5f || ModelKit.Hash(ix, iz, 24) < 0.25f ? 1 : new[] { 0, 2, 3, 4, 0 }[(int)(ModelKit.Hash(ix, iz, 25) * 5)];
                 float scale = 0.075f + ModelKit.Hash(ix, iz, 26) * 0.04f;
-                ModelKit.Place($"Tree {n++}", SceneryModels.Tree(variant), trees, p, ModelKit.Hash(ix, iz, 27) * 360f, scale: scale);
-                if (snow > 0.5f && variant == 1) ModelKit.Place($"Snowcap {n}", SnowCap(), trees, p, 0, scale: scale);
+                float yaw = ModelKit.Hash(ix, iz, 27) * 360f;
+                scenery.Add(SceneryModels.Tree(variant), p, yaw, scale);
+                if (snow > 0.5f && variant == 1) scenery.Add(SnowCap(), p, yaw, scale);
+                n++;
             }
+        scenery.Place("Scenery", parent);
     }
 
     /// <summary>White tops for the pines of the snowy hills.</summary>
@@ -238,6 +240,33 @@ public static class MapLandscape
         b.Cone(new Vector3(0, 4.75f, 0), 1.0f, 2.5f, 7);
         b.Cone(new Vector3(0, 3.3f, 0), 1.4f, 1.0f, 7, cap: false);
     });
+
+    /// <summary>
+    /// Scenery merged into one mesh per square of <see cref="ChunkSize"/> map units. The engine's static batching works
+    /// in cells far larger than this whole map, which would draw every tree every frame; squares this size are culled
+    /// by the camera's view one by one.
+    /// </summary>
+    private sealed class Chunks
+    {
+        public const float ChunkSize = 6f;
+        private readonly Dictionary<(int, int), List<MeshBuilder>> _cells = new();
+
+        public void Add(Mesh mesh, Vector3 position, float yawDeg, float scale)
+        {
+            var key = ((int)MathF.Floor(position.X / ChunkSize), (int)MathF.Floor(position.Z / ChunkSize));
+            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<MeshBuilder> { new() };
+            if (list[^1].VertexCount + mesh.VertexCount > Mesh.MaxVertices) list.Add(new MeshBuilder());
+            var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Mathx.Euler(0, yawDeg, 0)) * Matrix4x4.CreateTranslation(position);
+            list[^1].AddMesh(mesh, m);
+        }
+
+        public void Place(string name, Transform parent)
+        {
+            foreach (var ((cx, cz), list) in _cells)
+                for (int i = 0; i < list.Count; i++)
+                    ModelKit.Place($"{name} {cx} {cz} {i}", list[i].ToMesh($"map {name} {cx} {cz} {i}"), parent, Vector3.Zero, isStatic: false);
+        }
+    }
 
     private static bool Free(Vector3 p, List<Vector3> taken, float gap)
     {

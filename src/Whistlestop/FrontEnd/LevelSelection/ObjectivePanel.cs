@@ -72,12 +72,16 @@ public static class ObjectivePanel
             i.Color = Accent; i.CornerRadius = 17f; i.OutlineColor = Color.White; i.OutlineWidth = 3f; i.ShadowColor = Shadow; i.RaycastTarget = false;
         });
 
-        var lockImage = Element("LockImage", panel, TopCenter, new Vector2(-190, -446), new Vector2(34, 34), active: false);
-        lockImage.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Lock); i.PreserveAspect = true; i.RaycastTarget = false; });
-        var note = Text(panel, "LockedNote", "", 24, TopCenter, new Vector2(20, -446), new Vector2(380, 34), bold: false, color: new Color(1f, 0.8f, 0.55f));
+        var note = Text(panel, "LockedNote", "", 24, TopCenter, new Vector2(0, -446), new Vector2(480, 34), bold: false, color: new Color(1f, 0.8f, 0.55f));
         note.GameObject.SetActive(false);
 
-        var play = IconButton(panel, LevelSelectionScene.Buttons.Play, BottomCenter, new Vector2(0, 24), new Vector2(300, 88), ButtonGreen, IconKind.Play, "PLAY", round: false);
+        var play = IconButton(panel, LevelSelectionScene.Buttons.Play, BottomCenter, new Vector2(0, 24), new Vector2(300, 88), ButtonGreen, (IconKind?)null, "PLAY", round: false);
+        // the caption large, with the play mark before it
+        var caption = play.Transform.Find("Caption")!.GameObject;
+        caption.GetComponent<Label>()!.FontSize = 42;
+        caption.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-96, 0), new Vector2(30, 0));
+        var mark = Element("PlayMark", play.GameObject, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
+        var markImage = mark.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Play); i.PreserveAspect = true; i.RaycastTarget = false; });
         IconButton(panel, LevelSelectionScene.Buttons.Close, TopRight, new Vector2(-16, -16), new Vector2(64, 64), ButtonRed, IconKind.Close);
         IconButton(panel, LevelSelectionScene.Buttons.Previous, new Vector2(0, 0.5f), new Vector2(-112, 0), new Vector2(88, 88), ButtonBlue, IconKind.ArrowLeft);
         IconButton(panel, LevelSelectionScene.Buttons.Next, new Vector2(1, 0.5f), new Vector2(112, 0), new Vector2(88, 88), ButtonBlue, IconKind.ArrowRight);
@@ -93,9 +97,12 @@ public static class ObjectivePanel
             p.ScrollBG = trackImage;
             p.ScrollThumb = thumbImage;
             p.ScrollFill = fillImage;
-            p.LockImage = lockImage;
             p.LockedNote = note;
+            p.LockImage = note.GameObject;
             p.PlayButton = play;
+            p.PlayFace = play.GetComponent<Image>();
+            p.PlayCaption = caption.GetComponent<Label>();
+            p.PlayMark = markImage;
             p.taskObjects = panel;
             p.BlackBg = dim;
         });

@@ -29,15 +29,18 @@ public sealed class ObjectivePopUp : Component
     public Image? ScrollThumb;
     public float BGLength;
     public Vector3 thumbinitPos;
-    /// <summary>Shown over the panel when the level on show is still locked.</summary>
+    /// <summary>Shown on the panel while the level on show is still locked (the note under the track).</summary>
     public GameObject? LockImage;
     public GameObject? taskObjects;
     public GameObject? BlackBg;
 
-    // Beyond the classic fields: the fill of the progress track, the start button and the note on a locked level.
+    // Beyond the classic fields: the fill of the progress track, the start button's parts and the note on a locked level.
     public Image? ScrollFill;
     public Button? PlayButton;
+    public Image? PlayFace, PlayMark;
+    public Label? PlayCaption;
     public Label? LockedNote;
+    public Color PlayColor = Color.Hex("#3DBB5A"), LockedColor = Color.Hex("#5B6575");
 
     public const float OpenSeconds = 0.7f, CloseSeconds = 0.1f;
 
@@ -91,11 +94,14 @@ public sealed class ObjectivePopUp : Component
         bool open = IsUnlocked(level);
         LockImage?.SetActive(!open);
         if (PlayButton != null) PlayButton.Interactable = open;
-        if (LockedNote != null)
+        if (PlayFace != null)
         {
-            LockedNote.GameObject.SetActive(!open);
-            LockedNote.Text = $"Complete level {level - 1} to unlock";
+            PlayFace.Color = open ? PlayColor : LockedColor;
+            PlayFace.LipColor = PlayFace.Color * new Color(0.7f, 0.7f, 0.7f);
         }
+        if (PlayCaption != null) PlayCaption.Text = open ? "PLAY" : "LOCKED";
+        if (PlayMark != null) PlayMark.Sprite = Sprite.FromIcon(open ? IconKind.Play : IconKind.Lock);
+        if (LockedNote != null) LockedNote.Text = $"Complete level {level - 1} to unlock";
     }
 
     /// <summary>Bound to Play: starts the level on show through the loading screen, unless it is locked.</summary>
