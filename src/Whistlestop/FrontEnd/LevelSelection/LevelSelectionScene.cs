@@ -135,9 +135,8 @@ public static class LevelSelectionScene
             flare.SetActive(false);
 
             // the post, the platform and the signal stand on the ground
-            var post = ModelKit.Place($"Post{level}", MapModels.SignPost(go.Transform.Position.Y - 0.4f - ground), stations.Transform,
+            ModelKit.Place($"Post{level}", MapModels.SignPost(go.Transform.Position.Y - 0.4f - ground), stations.Transform,
                 new Vector3(stop.X, ground, stop.Z + SignOffset.Z + 0.05f), isStatic: !Application.IsHeadless);
-            _ = post;
             ModelKit.Place($"Platform{level}", MapModels.Platform(), stations.Transform, stop + far * 0.3f, heading + 180f, isStatic: !Application.IsHeadless);
             var signal = new GameObject($"Signal{level}", stations.Transform);
             signal.Transform.Position = stop + tangent * 0.78f + far * 0.26f;

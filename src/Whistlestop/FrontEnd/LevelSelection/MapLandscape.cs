@@ -182,8 +182,7 @@ public static class MapLandscape
         var start = RouteMap.PointAt(0);
         var dir = RouteMap.TangentAt(0);
         float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        var stop = ModelKit.Place("BufferStop", MapModels.BufferStop(), parent, start, yaw + 180f);
-        _ = stop;
+        ModelKit.Place("BufferStop", MapModels.BufferStop(), parent, start, yaw + 180f);
         ModelKit.Place("EngineShed", SceneryModels.House(2), parent, start - dir * 0.55f + new Vector3(0, 0, 0.9f), yaw + 90f, scale: 0.06f);
     }
 
@@ -211,7 +210,6 @@ public static class MapLandscape
         }
         // trees: woods on the hills behind, scattered ones in front, none on the line, the river or before a sign
         const float step = 0.62f;
-        int n = 0;
         for (float x = MinX + 0.3f; x < MaxX - 0.3f; x += step)
             for (float z = MinZ + 0.3f; z < MaxZ - 0.5f; z += step)
             {
@@ -228,7 +226,6 @@ public static class MapLandscape
                 float yaw = ModelKit.Hash(ix, iz, 27) * 360f;
                 scenery.Add(SceneryModels.Tree(variant), p, yaw, scale);
                 if (snow > 0.5f && variant == 1) scenery.Add(SnowCap(), p, yaw, scale);
-                n++;
             }
         scenery.Place("Scenery", parent);
     }
