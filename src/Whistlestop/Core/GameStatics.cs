@@ -36,9 +36,12 @@ public static class GameStatics
         Cameras.CamFollow.angle = 0f;
 
         Route.CheckCollisions.MappedSpeed = 0;
+        Route.RouteProgress.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
         FrontEnd.LevelSelection._instance = null;
         FrontEnd.LevelSelection.LevelSelected = 0;
         FrontEnd.ObjectivePopUp.instance = null;
