@@ -22,6 +22,12 @@ public sealed class LevelButton : Component
 
     // The look of a locked station, shown instead of the open one.
     public GameObject? OpenSign, LockedSign, LockMark, RedSignal, StarSlots;
+    /// <summary>The parent of the sign's pictures, grown while hovered.</summary>
+    public GameObject? Face;
+
+    /// <summary>Set by the screen while the pointer rests on this station; an open one grows a little.</summary>
+    public bool Hovered;
+    public const float HoverScale = 1.1f;
 
     /// <summary>How far the flare turns each frame at 60 frames a second, in degrees.</summary>
     public const float FlareDegreesPerFrame = -1f;
@@ -47,6 +53,13 @@ public sealed class LevelButton : Component
 
     protected override void OnFrame()
     {
+        if (Face != null)
+        {
+            float want = Hovered && unLocked ? HoverScale : 1f;
+            float now = Face.Transform.LocalScale.X;
+            if (MathF.Abs(now - want) > 1e-4f)
+                Face.Transform.LocalScale = new System.Numerics.Vector3(now + (want - now) * MathF.Min(1f, Time.DeltaTime * 14f));
+        }
         // the flare keeps its turning speed whatever the frame rate
         if (FlareEffect is { } flare && flare.ActiveInHierarchy)
             flare.Transform.Rotate(new System.Numerics.Vector3(0, 0, FlareDegreesPerFrame * Time.DeltaTime * 60f));

@@ -146,9 +146,8 @@ public sealed class LevelSelection : Component
 
         if (Input.PointerWentUp)
         {
-            if (Dragging && MathF.Abs(xDif) < RestGlide && _travel < TapSlop && !GiftShowing && Camera.Main is { } cam
-                && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
-                && hit.Collider.GameObject.GetComponentInParent<LevelButton>() is { unLocked: true } button)
+            if (Dragging && MathF.Abs(xDif) < RestGlide && _travel < TapSlop && !GiftShowing
+                && StationUnderPointer() is { unLocked: true } button)
             {
                 LevelSelected = button.LevelNum;
                 index = button.LevelNum;
@@ -158,6 +157,8 @@ public sealed class LevelSelection : Component
             }
             Dragging = false;
         }
+
+        Hover(Dragging || PopupShowing || GiftShowing || EventSystem.IsPointerOverUI ? null : StationUnderPointer());
 
         float dt = Time.DeltaTime;
         xPrev += (xCur - xPrev) * MathF.Min(1f, dt * 3f);
@@ -186,6 +187,22 @@ public sealed class LevelSelection : Component
         {
             OpenNearest(MyCam.Transform.Position.X);
         }
+    }
+
+    /// <summary>The station a ray from the map camera through the pointer meets, if any.</summary>
+    private static LevelButton? StationUnderPointer() =>
+        Camera.Main is { } cam && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+            ? hit.Collider.GameObject.GetComponentInParent<LevelButton>()
+            : null;
+
+    private LevelButton? _hovered;
+
+    private void Hover(LevelButton? station)
+    {
+        if (station == _hovered) return;
+        if (_hovered != null) _hovered.Hovered = false;
+        _hovered = station;
+        if (station != null) station.Hovered = true;
     }
 
     /// <summary>The map's pan from the keyboard (held arrows) and the wheel (a level per notch, eased), this frame.</summary>

@@ -119,19 +119,21 @@ public static class LevelSelectionScene
             go.Transform.Rotation = signRotation;
             go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(1.25f, 1.75f, 0.3f); c.Center = new Vector3(0, 0.2f, 0); });
 
-            var open = ModelKit.Place("OpenSign", MapModels.Sign(true), go.Transform, Vector3.Zero, isStatic: false);
-            var locked = ModelKit.Place("LockedSign", MapModels.Sign(false), go.Transform, Vector3.Zero, isStatic: false);
+            // the pictures hang on a child, so that a hover can grow them without touching the collision shape
+            var face = new GameObject("Face", go.Transform);
+            var open = ModelKit.Place("OpenSign", MapModels.Sign(true), face.Transform, Vector3.Zero, isStatic: false);
+            var locked = ModelKit.Place("LockedSign", MapModels.Sign(false), face.Transform, Vector3.Zero, isStatic: false);
             // the shadow first, so the number is drawn over it
-            var shadow = Number(go.Transform, "LevelText2", new Vector3(0.022f, -0.03f, MapModels.FaceZ - 0.004f), Palette.Rgb(20, 60, 120));
-            var text = Number(go.Transform, "LevelText", new Vector3(0, 0, MapModels.FaceZ - 0.012f), Vector4.One);
+            var shadow = Number(face.Transform, "LevelText2", new Vector3(0.022f, -0.03f, MapModels.FaceZ - 0.004f), Palette.Rgb(20, 60, 120));
+            var text = Number(face.Transform, "LevelText", new Vector3(0, 0, MapModels.FaceZ - 0.012f), Vector4.One);
 
             // the three empty slots are one mesh, the gold stars one object each so that each can show on its own
-            var slots = ModelKit.Place("StarSlots", StarSlots(), go.Transform, Vector3.Zero, isStatic: false);
+            var slots = ModelKit.Place("StarSlots", StarSlots(), face.Transform, Vector3.Zero, isStatic: false);
             var stars = new GameObject?[3];
             for (int s = 0; s < 3; s++)
-                stars[s] = ModelKit.Place($"Star{s + 1}", MapModels.Star(true), go.Transform, StarPosition(s), isStatic: false);
-            var lockMark = ModelKit.Place("LockMark", MapModels.Padlock(), go.Transform, new Vector3(0.36f, -0.34f, MapModels.FaceZ - 0.06f), isStatic: false);
-            var flare = ModelKit.Place("FlareEffect", MapModels.Flare(), go.Transform, new Vector3(0, 0, 0.09f), isStatic: false, material: Materials.Halo);
+                stars[s] = ModelKit.Place($"Star{s + 1}", MapModels.Star(true), face.Transform, StarPosition(s), isStatic: false);
+            var lockMark = ModelKit.Place("LockMark", MapModels.Padlock(), face.Transform, new Vector3(0.36f, -0.34f, MapModels.FaceZ - 0.06f), isStatic: false);
+            var flare = ModelKit.Place("FlareEffect", MapModels.Flare(), face.Transform, new Vector3(0, 0, 0.09f), isStatic: false, material: Materials.Halo);
             flare.SetActive(false);
 
             // the post, the platform and the signal stand on the ground
@@ -156,6 +158,7 @@ public static class LevelSelectionScene
                 b.LockedSign = locked;
                 b.LockMark = lockMark;
                 b.StarSlots = slots;
+                b.Face = face;
             });
         }
         return container;

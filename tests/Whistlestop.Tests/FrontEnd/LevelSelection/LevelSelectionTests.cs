@@ -92,6 +92,20 @@ public class LevelSelectionTests : IDisposable
         Assert.Equal(new[] { "Objective" }, RunLog.Pages);
     }
 
+    [Theory]
+    [InlineData(2, 1.1f)]
+    [InlineData(3, 1f)]
+    public void The_pointer_resting_on_an_open_station_grows_it(int level, float scale)
+    {
+        var map = new LevelMap(s => LevelMap.Unlocked(s, 2));
+        Input.Simulate.PointerMove(LevelMap.PointOf(level));
+        Headless.Advance(0.5);
+        Assert.Equal(scale, map.Button(level).Face!.Transform.LocalScale.X, 2);
+        Input.Simulate.PointerMove(new System.Numerics.Vector2(5, 5));
+        Headless.Advance(0.5);
+        Assert.Equal(1f, map.Button(level).Face!.Transform.LocalScale.X, 2);
+    }
+
     [Fact]
     public void A_locked_level_reached_by_the_arrows_cannot_be_started()
     {
