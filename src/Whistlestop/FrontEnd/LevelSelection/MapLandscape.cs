@@ -210,13 +210,15 @@ public static class MapLandscape
         }
         // trees: woods on the hills behind, scattered ones in front, none on the line, the river or before a sign
         const float step = 0.62f;
+        // past this depth the hills lie beyond the top of the view
+        const float lastTreeZ = 15.5f;
         for (float x = MinX + 0.3f; x < MaxX - 0.3f; x += step)
-            for (float z = MinZ + 0.3f; z < MaxZ - 0.5f; z += step)
+            for (float z = MinZ + 0.3f; z < lastTreeZ; z += step)
             {
                 int ix = (int)MathF.Round(x / step), iz = (int)MathF.Round(z / step);
                 var p = new Vector3(x + (ModelKit.Hash(ix, iz, 21) - 0.5f) * step * 0.9f, 0, z + (ModelKit.Hash(ix, iz, 22) - 0.5f) * step * 0.9f);
                 float h = HeightAt(p.X, p.Z);
-                float chance = p.Z > 4.5f ? 0.5f + Math.Clamp(h * 0.1f, 0, 0.3f) : p.Z > -2f ? 0.13f : 0.05f;
+                float chance = p.Z > 4.5f ? 0.38f + Math.Clamp(h * 0.08f, 0, 0.2f) : p.Z > -2f ? 0.13f : 0.05f;
                 if (ModelKit.Hash(ix, iz, 23) > chance) continue;
                 if (RouteMap.DistanceToLine(p.X, p.Z) < 0.7f || NearRiver(p, 0.35f) || InSignView(p) || !Free(p, taken, 0.45f)) continue;
                 p.Y = h;
