@@ -19,6 +19,7 @@ public static class GameStatics
         Level.TrainController.mouseOverUI = false;
         Level.TrainController.showAddType = false;
         Level.AvgFps.maxFps = 0f;
+        Level.RunRecorder.Last = null;
 
         Train.TrainSelfControll.instance = null;
         Train.TrainSound.instance = null;
@@ -40,6 +41,7 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.Results.ResultFlow.LevelToGO = SceneNames.Menu;
         FrontEnd.Garage.TrainSelection.instance = null;
         FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
         FrontEnd.LevelSelection._instance = null;
