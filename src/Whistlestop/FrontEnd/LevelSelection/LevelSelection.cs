@@ -9,8 +9,9 @@ namespace Whistlestop.FrontEnd;
 /// <summary>
 /// The level selection screen: reads progress from the settings store (creating it on a first visit), marks each
 /// station of the map open or locked with its stars, drives the train marker to the furthest open level, pans the map
-/// camera with drags (with an eased glide), the arrow keys and the mouse wheel, opens a level's objective on a tap,
-/// and opens the furthest level's objective by itself after 2 s.
+/// camera with drags (with an eased glide), the arrow keys and the mouse wheel, opens a level's objective on a tap
+/// (or with Enter, for the station in the middle of the view), and opens the furthest level's objective by itself
+/// after 2 s.
 /// </summary>
 public sealed class LevelSelection : Component
 {
@@ -173,20 +174,10 @@ public sealed class LevelSelection : Component
             MyCam.Transform.Position = new Vector3(ClampPos(p.X + pan), p.Y, p.Z);
         }
 
-        if (Input.BackWentDown)
-        {
-            if (PopupShowing) Popup?.CloseObjective();
-            else Back();
-        }
-        else if (PopupShowing && Popup is { IsOpen: true })
-        {
-            if (Input.GetKeyDown(Key.Left)) Goleft();
-            if (Input.GetKeyDown(Key.Right)) GoRight();
-        }
-        else if (!PopupShowing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && MyCam != null)
-        {
+        // the back key presses Back, or the pop-up's Close while it is up (both carry a BackAction); on the map
+        // Enter and Space are this screen's own, and open the station in the middle of the view
+        if (!PopupShowing && !GiftShowing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && MyCam != null)
             OpenNearest(MyCam.Transform.Position.X);
-        }
     }
 
     /// <summary>The station a ray from the map camera through the pointer meets, if any.</summary>

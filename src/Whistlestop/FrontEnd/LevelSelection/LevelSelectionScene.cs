@@ -236,6 +236,7 @@ public static class LevelSelectionScene
         root.AddComponent<Canvas>();
 
         back = IconButton(root, Buttons.Back, TopLeft, new Vector2(24, -22), new Vector2(88, 88), ButtonBlue, IconKind.ArrowLeft);
+        back.GameObject.AddComponent<BackAction>();
 
         var title = Element("Title", root, TopCenter, new Vector2(0, -26), new Vector2(400, 74));
         Panel(title);

@@ -82,10 +82,13 @@ public static class ObjectivePanel
         caption.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-96, 0), new Vector2(30, 0));
         var mark = Element("PlayMark", play.GameObject, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
         var markImage = mark.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Play); i.PreserveAspect = true; i.RaycastTarget = false; });
-        IconButton(panel, LevelSelectionScene.Buttons.Close, TopRight, new Vector2(-16, -16), new Vector2(64, 64), ButtonRed, IconKind.Close);
+        IconButton(panel, LevelSelectionScene.Buttons.Close, TopRight, new Vector2(-16, -16), new Vector2(64, 64), ButtonRed, IconKind.Close)
+            .GameObject.AddComponent<BackAction>();
         IconButton(panel, LevelSelectionScene.Buttons.Previous, new Vector2(0, 0.5f), new Vector2(-112, 0), new Vector2(88, 88), ButtonBlue, IconKind.ArrowLeft);
         IconButton(panel, LevelSelectionScene.Buttons.Next, new Vector2(1, 0.5f), new Vector2(112, 0), new Vector2(88, 88), ButtonBlue, IconKind.ArrowRight);
 
+        // the keys stay on the pop-up while it is up, starting on Play
+        root.AddComponent<FocusScope>(f => f.First = play);
         root.AddComponent<ObjectivePopUp>(p =>
         {
             p.LevelText = levelText;
