@@ -251,6 +251,25 @@ public class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void With_the_keyboard_alone_Enter_opens_the_station_in_view_and_Enter_again_starts_it()
+    {
+        var map = new LevelMap(s => LevelMap.Unlocked(s, 6));
+        map.DismissAutoObjective();
+        Input.Simulate.KeyPress(Key.Enter);
+        Headless.Frames(3);
+        Assert.True(map.PopupOpen);
+        Assert.Equal(6, map.Popup.Level);
+        Headless.Advance(1);
+        // the first press shows the focus (on Play), the next presses it
+        Input.Simulate.KeyPress(Key.Enter);
+        Headless.Frames(3);
+        Input.Simulate.KeyPress(Key.Enter);
+        Headless.Frames(3);
+        Assert.Equal("Level6", LoadingLink.LevelToGO);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_coin_balance_is_shown_in_the_corner()
     {
         var map = new LevelMap(s => s.SetInt(SettingsKeys.TotalMoney, 12500));
