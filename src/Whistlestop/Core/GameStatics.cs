@@ -39,5 +39,8 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
+        FrontEnd.SceneFader.instance = null;
+        FrontEnd.Loading.LevelToGO = SceneNames.Menu;
+        FrontEnd.Menu._instance = null;
     }
 }

@@ -16,6 +16,7 @@ public static class SceneRegistry
         options ??= GameOptions.Default;
         SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingIndex, FrontEnd.LoadingScene.Build);
         SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
         SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
         // the same fail screen under the name the ground trigger loads

@@ -78,7 +78,7 @@ public static class ResultScreens
         int level = last?.CurLevel ?? 1;
         // side by side under the text, 40 px apart
         IconButton(box, "Retry", BottomCenter, new Vector2(-145, 36), new Vector2(250, 90), ButtonOrange, IconKind.Retry, "RETRY",
-            () => SceneManager.LoadScene(SceneNames.Level(level >= 1 ? level : 1)), round: false);
+            () => Loading.OpenLevel(level >= 1 ? level : 1), round: false);
         IconButton(box, "Menu", BottomCenter, new Vector2(145, 36), new Vector2(250, 90), ButtonBlue, IconKind.Home, "MENU",
             () => SceneManager.LoadScene(SceneNames.Menu), round: false);
     }

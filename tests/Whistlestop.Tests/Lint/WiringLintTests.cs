@@ -25,7 +25,7 @@ public partial class WiringLintTests
         ["testmoveDummy"] = "the AI trains' builder",
         ["Civilian"] = "the pedestrians' builder (platform bystanders)",
         ["characterEnableScript"] = "the pedestrians' builder (platform crowds)",
-        ["MenuTrainCollider"] = "the menu's showcase train",
+        ["LoadCurrentLevel"] = "the level selection's level buttons",
         ["CamFollow"] = "the camera rigs' builder",
         ["LookAt"] = "the camera rigs' builder (the spot camera's aim)",
         ["TestLookat"] = "the camera rigs' builder",
