@@ -26,6 +26,9 @@ public static class SceneRegistry
             int level = n;
             SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
+        // until the garage screen is in the table above, play goes straight on to the level
+        if (!SceneManager.Exists(SceneNames.TrainSelection))
+            SceneManager.Register(SceneNames.TrainSelection, TrainSelectionIndex, FrontEnd.TrainSelectionStandIn.Build);
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);

@@ -53,8 +53,8 @@ public static class MenuScene
         Scrim(canvasGo);
 
         var titleCam = Fill("TitleCam", canvasGo);
-        var titleSetup = Element("TitleSetup", titleCam, TopLeft, new Vector2(56, -34), new Vector2(760, 170));
-        var title = Text(titleSetup, "Title", "WHISTLESTOP", 96, TopLeft, Vector2.Zero, new Vector2(760, 112), TextAnchor.MiddleLeft, color: Accent);
+        var titleSetup = Element("TitleSetup", titleCam, TopLeft, new Vector2(56, -34), new Vector2(840, 170));
+        var title = Text(titleSetup, "Title", "WHISTLESTOP", 96, TopLeft, Vector2.Zero, new Vector2(840, 112), TextAnchor.MiddleLeft, color: Accent);
         title.OutlineColor = new Color(0.2f, 0.12f, 0.02f, 0.9f);
         Text(titleSetup, "Subtitle", "Drive the train. Stop at every station.", 30, TopLeft, new Vector2(6, -112), new Vector2(760, 44), TextAnchor.MiddleLeft, bold: false);
         var flare = Element("Flare", titleSetup, TopLeft, new Vector2(-40, 10), new Vector2(130, 130));
@@ -138,7 +138,7 @@ public static class MenuScene
     private static GameObject SettingsPanel(GameObject canvas, Menu menu)
     {
         // low enough on the page to leave the title in view on every window shape
-        var panel = Element("SettingsPanel", canvas, Center, new Vector2(0, -60), new Vector2(940, 520), active: false);
+        var panel = Element("SettingsPanel", canvas, Center, new Vector2(0, -60), new Vector2(980, 520), active: false);
         var box = Fill("Box", panel);
         Panel(box, new Color(0.07f, 0.1f, 0.16f, 0.92f), 28f);
         var heading = Text(panel, "Heading", "SETTINGS", 50, TopCenter, new Vector2(0, -20), new Vector2(600, 62), color: Accent);
@@ -156,16 +156,16 @@ public static class MenuScene
         var full = IconButton(left, Buttons.FullScreen, TopLeft, new Vector2(0, -114), new Vector2(330, 92), ButtonGrey, (IconKind?)null, "FULL SCREEN", ToggleFullScreen, round: false);
         SideIcon(full.GameObject, null, MenuIcons.Sprite(MenuIcons.FullScreen));
 
-        var keys = Element("Controls", panel, TopRight, new Vector2(-50, -100), new Vector2(470, 386));
+        var keys = Element("Controls", panel, TopRight, new Vector2(-50, -100), new Vector2(500, 386));
         Panel(keys, new Color(0f, 0f, 0f, 0.28f), 16f);
-        Text(keys, "ControlsHeading", "KEYS", 24, TopLeft, new Vector2(20, -10), new Vector2(430, 32), TextAnchor.MiddleLeft, color: Accent);
+        Text(keys, "ControlsHeading", "KEYS", 24, TopLeft, new Vector2(20, -10), new Vector2(460, 32), TextAnchor.MiddleLeft, color: Accent);
         var rows = InputBindings.Table.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
             string keysText = string.Join(" / ", rows[i].Keys.Select(KeyName));
             float y = -48 - i * 30f;
-            Text(keys, $"Key{i}", keysText, 22, TopLeft, new Vector2(20, y), new Vector2(150, 28), TextAnchor.MiddleLeft);
-            Text(keys, $"Does{i}", rows[i].Meaning, 22, TopLeft, new Vector2(170, y), new Vector2(290, 28), TextAnchor.MiddleLeft, bold: false);
+            Text(keys, $"Key{i}", keysText, 22, TopLeft, new Vector2(20, y), new Vector2(130, 28), TextAnchor.MiddleLeft);
+            Text(keys, $"Does{i}", rows[i].Meaning, 22, TopLeft, new Vector2(150, y), new Vector2(340, 28), TextAnchor.MiddleLeft, bold: false);
         }
 
         var back = IconButton(panel, Buttons.Back, BottomLeft, new Vector2(50, 34), new Vector2(330, 92), ButtonGreen, IconKind.ArrowLeft, "BACK",
