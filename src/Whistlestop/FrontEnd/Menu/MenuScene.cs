@@ -75,9 +75,11 @@ public static class MenuScene
         var settingsPanel = SettingsPanel(canvasGo, menu);
         var exitPage = ExitPage(canvasGo, menu);
 
-        // the version and the frame-rate meter, which measures here so that the first level knows whether to draw fog
-        Text(canvasGo, "FrameRate", "", 16, BottomLeft, new Vector2(20, 12), new Vector2(200, 22), TextAnchor.MiddleLeft, bold: false,
-            color: new Color(1, 1, 1, 0.55f)).GameObject.AddComponent<AvgFps>();
+        // the frame-rate meter measures here, unseen, so that the first level knows whether to draw fog
+        var meter = Element("FrameRateMeter", canvasGo, BottomLeft, new Vector2(20, 12), new Vector2(200, 22));
+        meter.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
+        Text(meter, "FrameRate", "", 16, BottomLeft, Vector2.Zero, new Vector2(200, 22), TextAnchor.MiddleLeft, bold: false)
+            .GameObject.AddComponent<AvgFps>();
 
         menu.SettingsPanel = settingsPanel;
         menu.MenuButtons = new[] { play, ach, lb };

@@ -213,16 +213,27 @@ public class MainMenuTests : IDisposable
         Assert.Same(TheMenu, World.FindObjectsOfType<Whistlestop.FrontEnd.Menu>().Single());
     }
 
-    [Fact]
-    public void The_train_rolls_in_and_comes_to_rest_beside_the_platform()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_selected_train_rolls_in_and_comes_to_rest_beside_the_platform(int train)
     {
+        FrontEndScreen.Open(SceneNames.Menu, beforeLoad: () => Prefs.SetInt(SettingsKeys.SelTrain, train));
+        Headless.Frames(1);
+        // the player's own train, known by its cars
+        var cars = World.Find("MenuTrain")!.Transform.Children.Count(c => c.GameObject.Name == ObjectNames.Engine || c.GameObject.Name.StartsWith(ObjectNames.CoachPrefix));
+        Assert.Equal(TrainCatalogue.For(train).Cars, cars);
         var engine = World.Find(ObjectNames.Engine)!.Transform;
         Assert.True(MenuTrainCollider.isMoving);
         Assert.True(Headless.Until(() => !MenuTrainCollider.isMoving, 20));
         Headless.Advance(4);
         float z = engine.Position.Z;
         Headless.Advance(1);
-        Assert.Equal(z, engine.Position.Z, 1);
+        Assert.True(MathF.Abs(engine.Position.Z - z) < 0.05f, $"still moving: {z} then {engine.Position.Z}");
         Assert.InRange(z, MenuStage.PlatformFrom, MenuStage.PlatformTo);
         Assert.InRange(engine.Position.X, -0.2f, 0.2f);
     }
