@@ -49,11 +49,7 @@ public static class AudioSystem
     {
         if (_backend.IsDevice) return true;
         var device = RaylibAudioBackend.TryOpen();
-        if (device == null)
-        {
-            Log.Info("audio: no sound device, playing silently");
-            return false;
-        }
+        if (device == null) return false;
         Switch(device);
         Log.Info("audio: sound device open");
         return true;

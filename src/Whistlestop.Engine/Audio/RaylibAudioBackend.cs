@@ -29,7 +29,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            AlsaQuiet.Install();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // a missing device is said once, by the caller: raylib's own warning would be a second line
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (!Raylib.IsAudioDeviceReady()) return null;
             // Small buffers keep effects prompt; the device thread refills them on its own.
             Raylib.SetAudioStreamBufferSizeDefault(1024);

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -12,7 +11,7 @@ namespace Whistlestop.Engine;
 /// https only, at most <see cref="MaxRedirects"/> times. Each download has a time limit and a size cap; going past
 /// either fails it. Other schemes are refused. Failures are reported in the request (and logged), never thrown.
 /// </summary>
-public sealed partial class Downloader : IDownloader, IDisposable
+public sealed class Downloader : IDownloader, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
@@ -231,7 +230,7 @@ public sealed partial class Downloader : IDownloader, IDisposable
         {
             return Outcome.Failed("the file is outside the game's content folder");
         }
-        var kind = FileKindOf(path);
+        var kind = RegularFile.Kind(path, followLinks: false);
         if (kind == FileKind.Missing)
         {
             return Outcome.Failed("no such file");
@@ -244,12 +243,13 @@ public sealed partial class Downloader : IDownloader, IDisposable
         token.ThrowIfCancellationRequested();
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // the path may have been swapped between the checks and the open; judge what was actually opened
-        var opened = OpenedFile(handle);
-        if (opened.Path != null && !IsInside(opened.Path, root))
+        var openedKind = RegularFile.Kind(handle);
+        var opened = OpenedPath(handle);
+        if (opened != null && !IsInside(opened, root))
         {
             return Outcome.Failed("the file is outside the game's content folder");
         }
-        if (opened.Kind != FileKind.Regular && opened.Kind != FileKind.Unknown)
+        if (openedKind != FileKind.Regular && openedKind != FileKind.Unknown)
         {
             return Outcome.Failed("not a regular file");
         }
@@ -258,24 +258,11 @@ public sealed partial class Downloader : IDownloader, IDisposable
         {
             return Outcome.Failed($"the file of {length} bytes is over the cap of {limits.MaxBytes} bytes");
         }
-        using var collected = new MemoryStream();
-        var chunk = new byte[ChunkSize];
-        long offset = 0;
-        while (true)
+        if (!RegularFile.TryReadAtMost(handle, limits.MaxBytes, token, out var content, out var problem))
         {
-            token.ThrowIfCancellationRequested();
-            int read = RandomAccess.Read(handle, chunk, offset);
-            if (read == 0)
-            {
-                return Outcome.Done(collected.ToArray(), null);
-            }
-            offset += read;
-            if (offset > limits.MaxBytes)
-            {
-                return Outcome.Failed($"the file is over the cap of {limits.MaxBytes} bytes");
-            }
-            collected.Write(chunk, 0, read);
+            return Outcome.Failed(problem.Fault == ReadFault.TooLarge ? $"the file is over the cap of {limits.MaxBytes} bytes" : problem.Reason);
         }
+        return Outcome.Done(content, null);
     }
 
     /// <summary>The whole stream, or null as soon as it passes <paramref name="maxBytes"/>.</summary>
@@ -407,53 +394,19 @@ public sealed partial class Downloader : IDownloader, IDisposable
     /// <summary>The address without its query, which may carry tokens that do not belong in a log.</summary>
     private static string Describe(Uri uri) => uri.IsFile ? uri.LocalPath : uri.GetLeftPart(UriPartial.Path);
 
-    private enum FileKind
-    {
-        Missing,
-        Regular,
-        Other,
-        // the system could not tell (no statx): judged by what .NET can see
-        Unknown,
-    }
-
-    /// <summary>The kind of the entry at the path itself (a link is not followed).</summary>
-    private static FileKind FileKindOf(string path)
-    {
-        if (OperatingSystem.IsLinux() && Statx(AtCurrentFolder, path, AtSymlinkNoFollow) is { } mode)
-        {
-            return mode < 0 ? FileKind.Missing : (mode & FileTypeMask) == RegularFile ? FileKind.Regular : FileKind.Other;
-        }
-        // elsewhere: what .NET can tell; a pipe there is caught by the time limit instead
-        var info = new FileInfo(path);
-        if (!info.Exists)
-        {
-            return Directory.Exists(path) ? FileKind.Other : FileKind.Missing;
-        }
-        return (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint | FileAttributes.Directory)) == 0
-            ? FileKind.Regular
-            : FileKind.Other;
-    }
-
-    /// <summary>What an open handle refers to: its kind and, on Linux, its path with links followed.</summary>
-    private static (FileKind Kind, string? Path) OpenedFile(SafeFileHandle handle)
+    /// <summary>On Linux, the path of what an open handle refers to, with links followed; elsewhere null.</summary>
+    private static string? OpenedPath(SafeFileHandle handle)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return (FileKind.Unknown, null);
+            return null;
         }
         bool added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            int fd = (int)handle.DangerousGetHandle();
-            var mode = Statx(fd, "", AtEmptyPath);
-            var kind = mode switch
-            {
-                null or < 0 => FileKind.Unknown,
-                _ => (mode & FileTypeMask) == RegularFile ? FileKind.Regular : FileKind.Other,
-            };
-            var link = new FileInfo($"/proc/self/fd/{fd}").LinkTarget;
-            return (kind, link != null && Path.IsPathRooted(link) ? link : null);
+            var link = new FileInfo($"/proc/self/fd/{(int)handle.DangerousGetHandle()}").LinkTarget;
+            return link != null && Path.IsPathRooted(link) ? link : null;
         }
         finally
         {
@@ -463,55 +416,6 @@ public sealed partial class Downloader : IDownloader, IDisposable
             }
         }
     }
-
-    private const int AtCurrentFolder = -100;
-    private const int AtSymlinkNoFollow = 0x100;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1;
-    private const int FileTypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
-    private const int StatxModeOffset = 28; // the statx layout is the same on every architecture
-
-    private static bool statxMissing;
-
-    /// <summary>The st_mode of the entry, -1 when it does not exist, null when statx is not there to ask.</summary>
-    private static unsafe int? Statx(int folder, string path, int flags)
-    {
-        if (statxMissing)
-        {
-            return null;
-        }
-        byte* buffer = stackalloc byte[256];
-        int result;
-        try
-        {
-            result = StatxCall(folder, path, flags, StatxType, buffer);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            statxMissing = true;
-            return null;
-        }
-        if (result == 0)
-        {
-            return *(ushort*)(buffer + StatxModeOffset);
-        }
-        const int NoSuchEntry = 2, NotAFolder = 20, NotImplemented = 38;
-        int error = Marshal.GetLastPInvokeError();
-        if (error == NotImplemented)
-        {
-            statxMissing = true;
-            return null;
-        }
-        if (error is NoSuchEntry or NotAFolder)
-        {
-            return -1;
-        }
-        throw new IOException(Marshal.GetPInvokeErrorMessage(error));
-    }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static unsafe partial int StatxCall(int folder, string path, int flags, uint mask, byte* buffer);
 
     private readonly record struct Limits(TimeSpan Timeout, long MaxBytes, string ContentRoot);
 

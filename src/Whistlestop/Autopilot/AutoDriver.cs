@@ -4,6 +4,7 @@ using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
 using Whistlestop.Level;
 using Whistlestop.Train;
+using Whistlestop.Route;
 
 namespace Whistlestop.Autopilot;
 

@@ -36,11 +36,14 @@ public static class GameStatics
         Cameras.CamFollow.angle = 0f;
 
         Route.CheckCollisions.MappedSpeed = 0;
+        Route.RouteProgress.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
         FrontEnd.SceneFader.instance = null;
         FrontEnd.Loading.LevelToGO = SceneNames.Menu;
         FrontEnd.Menu._instance = null;
+        FrontEnd.Garage.TrainSelection.instance = null;
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
     }
 }

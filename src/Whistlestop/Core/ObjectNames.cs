@@ -70,6 +70,10 @@ public static class ObjectNames
     public const string TurnSlider = "TurnSlider";
     public const string Thumb = "Thumb";
     public const string RouteView = "RouteView";
+    public const string StopBoard = "StopBoard";
+    /// <summary>A panel's or page's heading label.</summary>
+    public const string Title = "Title";
+    public const string StopDistance = "StopDistance";
     public const string UIControlles = "UIControlles";
     public const string DoorButton = "DoorButton";
     public const string Icon = "Icon";

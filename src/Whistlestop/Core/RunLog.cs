@@ -10,6 +10,9 @@ namespace Whistlestop;
 public static class RunLog
 {
     public const int Limit = 1000;
+
+    /// <summary>The level's restart-from-save-point panel.</summary>
+    public const string SavePointPage = "SavePoint";
     private static readonly List<string> SceneList = new(), PageList = new();
 
     public static IReadOnlyList<string> Scenes => SceneList;

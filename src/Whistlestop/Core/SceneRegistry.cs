@@ -17,6 +17,7 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register(SceneNames.Loading, LoadingIndex, FrontEnd.LoadingScene.Build);
+        SceneManager.Register(SceneNames.TrainSelection, TrainSelectionIndex, FrontEnd.Garage.TrainSelectionScene.Build);
         SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
         SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
         // the same fail screen under the name the ground trigger loads
@@ -26,9 +27,6 @@ public static class SceneRegistry
             int level = n;
             SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
-        // until the garage screen is in the table above, play goes straight on to the level
-        if (!SceneManager.Exists(SceneNames.TrainSelection))
-            SceneManager.Register(SceneNames.TrainSelection, TrainSelectionIndex, FrontEnd.TrainSelectionStandIn.Build);
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);

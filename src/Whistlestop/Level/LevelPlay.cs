@@ -22,6 +22,7 @@ public static class LevelPlay
 
         var gm = level.GameManager;
         if (gm.GetComponent<Timer>() == null) gm.AddComponent<Timer>();
+        gm.AddComponent<RouteProgress>(p => p.Geometry = level.File.Geometry);
         var controller = gm.AddComponent<TrainController>(c =>
         {
             c.maxXP = LevelTable.MaxXPTable();

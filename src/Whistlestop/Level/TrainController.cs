@@ -325,6 +325,23 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         SavePannel?.SetActive(false);
     }
 
+    /// <summary>
+    /// The train has run past a station without stopping. It cannot go back, so the driver hears it at once and is
+    /// offered the restart from the last save point (or the level's start), with time stopped while the panel waits.
+    /// </summary>
+    public void StationMissed(string stationName)
+    {
+        ShowMsg(MissedText(stationName), true);
+        if (SavePannel == null) return;
+        var title = SavePannel.Transform.FindDeep(ObjectNames.Title)?.GameObject.GetComponent<Label>();
+        if (title != null) title.Text = $"{MissedText(stationName)}. Restart from the last save point?";
+        SavePannel.SetActive(true);
+        RunLog.Page(RunLog.SavePointPage);
+        Time.TimeScale = 0f;
+    }
+
+    public static string MissedText(string stationName) => string.IsNullOrEmpty(stationName) ? "Missed a station" : $"Missed {stationName}";
+
     /// <summary>Held horn: true while the button is down.</summary>
     public void HornAction(bool hold) => soundingHorn = hold;
 

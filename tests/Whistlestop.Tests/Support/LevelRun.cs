@@ -51,6 +51,10 @@ public sealed class LevelRun
     {
         var spot = new GameObject("TestStart");
         spot.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        // the stations the jump leaves behind count as passed, not missed
+        float at = File.Geometry.ClosestDistance(pose.Position);
+        foreach (var missed in World.FindObjectsOfType<MissedStation>(true))
+            if (missed.MissedAt < at + 30f) World.Destroy(missed);
         C.SavePoint = spot.Transform;
         C.StartFromSavePoint();
         C.UIControlles?.SetActive(true);

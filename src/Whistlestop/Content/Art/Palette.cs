@@ -66,6 +66,7 @@ public static class Palette
     public static readonly Vector4 SignWhite = Rgb(244, 244, 240);
     public static readonly Vector4 SignRed = Rgb(200, 40, 36);
     public static readonly Vector4 SignBlue = Rgb(40, 80, 150);
+    public static readonly Vector4 SignYellow = Rgb(246, 196, 40);
     public static readonly Vector4 Black = Rgb(30, 30, 34);
     public static readonly Vector4 BoardBlue = Rgb(30, 64, 128);
 

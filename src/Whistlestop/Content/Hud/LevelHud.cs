@@ -31,6 +31,7 @@ public static class LevelHud
         lc.ButtonsPanel = hud;
 
         BuildTopLeft(lc, hud);
+        StopDistance.Build(hud);
         BuildTopRight(lc, hud);
         BuildDial(lc, hud);
         BuildButtons(lc, hud);
@@ -354,7 +355,7 @@ public static class LevelHud
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
         Panel(box, new Color(0.08f, 0.12f, 0.2f, 0.97f), 24f);
-        Text(box, "Title", "Restart from the last save point?", 28, TopCenter, new Vector2(0, -30), new Vector2(520, 60));
+        Text(box, ObjectNames.Title, "Restart from the last save point?", 28, TopCenter, new Vector2(0, -30), new Vector2(520, 60));
         IconButton(box, "Yes", BottomCenter, new Vector2(0, 28), new Vector2(200, 70), ButtonGreen, IconKind.Retry, "RESTART",
             lc.StartFromSavePoint, round: false);
         IconButton(box, "No", BottomCenter, new Vector2(115, 28), new Vector2(200, 70), ButtonGrey, IconKind.Home, "EXIT",

@@ -379,6 +379,15 @@ public static class SceneryModels
         b.Color = Palette.Black; b.Push(new Vector3(0, 2.0f, -0.03f)); PixelFont.Build(b, "W", 0.35f); b.Pop();
     });
 
+    /// <summary>The stop board at a platform's stopping point: a tall post, a yellow board with "STOP" in black, facing the train.</summary>
+    public static Mesh StopBoard() => ModelKit.Cached("stop board", b =>
+    {
+        b.Color = Palette.MetalLight; b.Cylinder(Vector3.Zero, 0.06f, 2.6f, 5);
+        b.Color = Palette.Black; b.Box(new Vector3(0, 2.95f, 0.01f), new Vector3(1.3f, 0.8f, 0.05f));
+        b.Color = Palette.SignYellow; b.Box(new Vector3(0, 2.95f, 0), new Vector3(1.2f, 0.7f, 0.06f));
+        b.Color = Palette.Black; b.Push(new Vector3(0, 2.95f, -0.04f)); PixelFont.Build(b, "STOP", 0.3f); b.Pop();
+    });
+
     /// <summary>A buffer-stop barricade across the track (3 m wide, facing −z).</summary>
     public static Mesh Barricade() => ModelKit.Cached("barricade", b =>
     {

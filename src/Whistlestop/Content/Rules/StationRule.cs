@@ -1,4 +1,6 @@
+using System.Numerics;
 using Whistlestop.Content.Levels;
+using Whistlestop.Content.Models;
 using Whistlestop.Engine;
 using Whistlestop.Route;
 using static Whistlestop.Content.LevelBuilding.LevelBuilder;
@@ -57,6 +59,13 @@ internal sealed class StationRule : IEntryRule
             {
                 DressPlatform(ctx, platform, st.Name, st.At + 10 - st.PlatformLength, st.At + 10, s);
                 DressPeople(chars, i + 1);
+                // the stop board: where the front of the engine comes to rest, across the line from the platform
+                if (!st.WrongStation)
+                {
+                    var at = ctx.Geometry.PoseAt(st.At);
+                    ModelKit.Place(ObjectNames.StopBoard, SceneryModels.StopBoard(), root.Transform, Vector3.Zero)
+                        .Transform.SetPositionAndRotation(at.Offset(-s * (LevelDimensions.LinesideOffset + 0.2f), -GroundDrop), at.FlatRotation);
+                }
             }
             int index = i + 1;
             root.AddComponent<StationEntryData>(d =>
@@ -86,7 +95,24 @@ internal sealed class StationRule : IEntryRule
         Trigger(station.FrontTrigger, ParkTriggers.ParkType.Front, spot);
         Trigger(station.BackTrigger, ParkTriggers.ParkType.Back, spot);
         if (station.StationTrigger.GetComponent<StationTrigger>() == null) station.StationTrigger.AddComponent<StationTrigger>();
+        if (!station.Entry.WrongStation && station.GetComponent<MissedStation>() == null)
+            station.GameObject.AddComponent<MissedStation>(m =>
+            {
+                m.StationName = station.Entry.Name;
+                m.Spot = station.Spot;
+                m.MissedAt = StopWindowEnd(station.Entry);
+                m.ApproachFrom = station.Entry.At - station.Entry.ApproachLength;
+            });
     }
+
+    /// <summary>
+    /// The engine's front positions along the route at which a stop here counts: from when the engine enters the front
+    /// trigger until it has passed it. The stop board stands at <see cref="StationEntry.At"/>, inside this window.
+    /// </summary>
+    public static (float From, float To) StopWindow(StationEntry st, float engineLength = 18f)
+        => (st.At - st.FrontTriggerLength / 2, st.At + st.FrontTriggerLength / 2 + engineLength);
+
+    internal static float StopWindowEnd(StationEntry st) => StopWindow(st).To;
 
     private static void Trigger(GameObject go, ParkTriggers.ParkType type, ParkingSpot spot)
     {

@@ -96,6 +96,19 @@ public class SceneFlowTests : IDisposable
         Assert.Equal(3, Prefs.GetInt(SettingsKeys.SelectedLevel));
     }
 
+    [Fact]
+    public void Play_on_the_menu_fades_to_black_and_the_garage_fades_in_from_it()
+    {
+        FrontEndScreen.Open(SceneNames.Menu);
+        Headless.Advance(3.6);
+        FrontEndScreen.Tap(MenuScene.Buttons.Play);
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == SceneNames.TrainSelection, 2));
+        Assert.True(SceneFader.instance!.Alpha > 0.9f, "the garage opens on black");
+        Headless.Advance(SceneFader.FadeSeconds + 0.1);
+        Assert.Equal(0f, SceneFader.instance.Alpha, 3);
+        Assert.Equal(new[] { SceneNames.Menu, SceneNames.TrainSelection }, RunLog.Scenes);
+    }
+
     private static LoadCurrentLevel LevelButton(int level)
     {
         var go = new GameObject($"Level{level}");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Whistlestop.Route;
 
-namespace Whistlestop.Autopilot;
+namespace Whistlestop.Route;
 
 /// <summary>
 /// Follows a point along a route's centreline from frame to frame: a full search the first time, then only around
