@@ -19,6 +19,7 @@ public static class GameStatics
         Level.TrainController.mouseOverUI = false;
         Level.TrainController.showAddType = false;
         Level.AvgFps.maxFps = 0f;
+        Level.RunRecorder.Last = null;
 
         Train.TrainSelfControll.instance = null;
         Train.TrainSound.instance = null;

@@ -18,10 +18,10 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register(SceneNames.Loading, LoadingIndex, FrontEnd.LoadingScene.Build);
         SceneManager.Register(SceneNames.TrainSelection, TrainSelectionIndex, FrontEnd.Garage.TrainSelectionScene.Build);
-        SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.ResultScreens.BuildComplete);
-        SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.ResultScreens.BuildFail);
+        SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.Results.LevelCompleteScene.Build);
+        SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.Results.LevelFailScene.Build);
         // the same fail screen under the name the ground trigger loads
-        SceneManager.Register(SceneNames.levelFailed, -1, FrontEnd.ResultScreens.BuildFail);
+        SceneManager.Register(SceneNames.levelFailed, -1, FrontEnd.Results.LevelFailScene.Build);
         for (int n = 1; n <= GameSession.LevelCount; n++)
         {
             int level = n;

@@ -29,6 +29,7 @@ public static class LevelPlay
             c.SpotCam = level.SpotCam;
             c.TrainsPaarent = level.PlayerTrains;
         });
+        RunRecorder.Attach(level, controller);
         var hud = LevelHud.Build(controller);
         var routeView = hud.Transform.FindDeep(ObjectNames.RouteView)?.GameObject.GetComponent<PictureInPicture>();
         if (routeView != null) routeView.Target = level.WayCamera;

@@ -17,11 +17,14 @@ public sealed class LevelProgress
 
     /// <summary>Raised after XP or the speed limit changed, so the HUD can show the new value at once.</summary>
     public event Action? Changed;
+    /// <summary>Raised after each award (positive) or fine (negative) with its amount, before the floor at zero.</summary>
+    public event Action<int>? XPAdded;
 
     public void AddXP(int xp)
     {
         TotalXP = LevelRules.AddXP(TotalXP, xp);
         Changed?.Invoke();
+        XPAdded?.Invoke(xp);
     }
 
     public void SetSpeedLimit(int limit)
