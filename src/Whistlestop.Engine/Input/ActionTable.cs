@@ -9,55 +9,136 @@ public sealed record ActionBinding(int Action, IReadOnlyList<Key> Keys, GamepadC
 /// <summary>
 /// A table of key and gamepad bindings for actions the game defines. Keys are digital; a gamepad control may be
 /// analog (a trigger's pull gives <see cref="Value"/>, and counts as held past half way). An action is held while
-/// any of its controls is; it went down when none was held the frame before and one is now.
+/// any of its controls is; it went down when none was held the frame before and one is now. The player may rebind
+/// the keys while the game runs (<see cref="SetKeys"/>) and make an action press-on, press-off (<see cref="SetLatching"/>).
 /// </summary>
 public class ActionTable
 {
-    private readonly Dictionary<int, ActionBinding> _byAction = new();
+    private readonly Dictionary<int, int> _index = new();
+    private readonly ActionBinding[] _rows;
+    private readonly ActionBinding[] _defaults;
+    private readonly Dictionary<int, Latch> _latches = new();
+
+    /// <summary>A press-on, press-off action: its state, brought up to date once per frame when asked.</summary>
+    private sealed class Latch
+    {
+        public long Frame = -1;
+        public bool On, Before;
+        public SceneHandle? Scene;
+    }
 
     public ActionTable(IEnumerable<ActionBinding> rows)
     {
-        Rows = rows.ToArray();
-        foreach (var r in Rows)
-            if (!_byAction.TryAdd(r.Action, r)) throw new ArgumentException($"action {r.Action} is bound twice");
-        BoundKeys = Rows.SelectMany(r => r.Keys).Distinct().ToArray();
+        _rows = rows.ToArray();
+        _defaults = _rows.ToArray();
+        for (int i = 0; i < _rows.Length; i++)
+            if (!_index.TryAdd(_rows[i].Action, i)) throw new ArgumentException($"action {_rows[i].Action} is bound twice");
+        BoundKeys = CollectKeys();
     }
 
-    public IReadOnlyList<ActionBinding> Rows { get; }
+    public IReadOnlyList<ActionBinding> Rows => _rows;
     /// <summary>Every key some action is bound to, once each.</summary>
-    public IReadOnlyList<Key> BoundKeys { get; }
+    public IReadOnlyList<Key> BoundKeys { get; private set; }
 
     public ActionBinding For(int action) =>
-        _byAction.TryGetValue(action, out var b) ? b : throw new ArgumentOutOfRangeException(nameof(action), action, "no such action is bound");
+        _index.TryGetValue(action, out var i) ? _rows[i] : throw new ArgumentOutOfRangeException(nameof(action), action, "no such action is bound");
+
+    /// <summary>The keys the table was made with for an action.</summary>
+    public IReadOnlyList<Key> DefaultKeys(int action) => _defaults[IndexOf(action)].Keys;
+
+    /// <summary>Binds an action to other keys (its gamepad control stays); takes effect at once. Duplicates and
+    /// <see cref="Key.None"/> are dropped; a key may stay bound to another action as well, the caller decides.</summary>
+    public void SetKeys(int action, IEnumerable<Key> keys)
+    {
+        int i = IndexOf(action);
+        _rows[i] = _rows[i] with { Keys = keys.Where(k => k != Key.None).Distinct().ToArray() };
+        BoundKeys = CollectKeys();
+    }
+
+    /// <summary>The actions, other than <paramref name="except"/>, that <paramref name="key"/> is bound to.</summary>
+    public IEnumerable<int> ActionsOf(Key key, int? except = null) =>
+        _rows.Where(r => r.Action != except && r.Keys.Contains(key)).Select(r => r.Action);
+
+    /// <summary>
+    /// Makes an action press-on, press-off: a press of its controls turns it on and the next press off, and
+    /// <see cref="Held"/> and <see cref="Value"/> report that state. A scene change lets go of it.
+    /// </summary>
+    public void SetLatching(int action, bool latching)
+    {
+        IndexOf(action);
+        if (latching) _latches.TryAdd(action, new Latch());
+        else _latches.Remove(action);
+    }
+
+    public bool IsLatching(int action) => _latches.ContainsKey(action);
+
+    /// <summary>The table as it was made: default keys, no latching actions.</summary>
+    public void RestoreDefaults()
+    {
+        Array.Copy(_defaults, _rows, _rows.Length);
+        _latches.Clear();
+        BoundKeys = CollectKeys();
+    }
 
     public bool Held(int action)
     {
-        var b = For(action);
-        foreach (var k in b.Keys) if (Input.GetKey(k)) return true;
-        return b.Pad is { } p && Input.GetPadButton(p);
+        if (_latches.TryGetValue(action, out var l)) return Update(action, l).On;
+        return RawHeld(action);
     }
 
     public bool WentDown(int action)
     {
+        if (_latches.TryGetValue(action, out var l)) { Update(action, l); return l.On && !l.Before; }
         var (now, before) = HeldNowAndBefore(action);
         return now && !before;
     }
 
     public bool WentUp(int action)
     {
+        if (_latches.TryGetValue(action, out var l)) { Update(action, l); return !l.On && l.Before; }
         var (now, before) = HeldNowAndBefore(action);
         return !now && before;
     }
 
-    /// <summary>Analog strength 0–1: a trigger's pull, or 1 for a held key.</summary>
+    /// <summary>Analog strength 0–1: a trigger's pull, or 1 for a held key (a latching action: 1 while on).</summary>
     public float Value(int action)
     {
+        if (_latches.TryGetValue(action, out var l)) return Update(action, l).On ? 1f : 0f;
         var b = For(action);
         float v = 0;
         foreach (var k in b.Keys) if (Input.GetKey(k)) v = 1;
         if (b.Pad is { } p) v = MathF.Max(v, MathF.Abs(Input.GetPad(p)));
         return v;
     }
+
+    private bool RawHeld(int action)
+    {
+        var b = For(action);
+        foreach (var k in b.Keys) if (Input.GetKey(k)) return true;
+        return b.Pad is { } p && Input.GetPadButton(p);
+    }
+
+    // Brought up to date on the first question of a frame: a press in a frame nobody asks about is not seen,
+    // which is what a paused game wants.
+    private Latch Update(int action, Latch l)
+    {
+        if (l.Frame == Time.FrameCount) return l;
+        l.Frame = Time.FrameCount;
+        l.Before = l.On;
+        if (!ReferenceEquals(l.Scene, SceneManager.ActiveScene))
+        {
+            l.Scene = SceneManager.ActiveScene;
+            l.On = l.Before = false;
+        }
+        var (now, before) = HeldNowAndBefore(action);
+        if (now && !before) l.On = !l.On;
+        return l;
+    }
+
+    private int IndexOf(int action) =>
+        _index.TryGetValue(action, out var i) ? i : throw new ArgumentOutOfRangeException(nameof(action), action, "no such action is bound");
+
+    private Key[] CollectKeys() => _rows.SelectMany(r => r.Keys).Distinct().ToArray();
 
     /// <summary>Whether any control of the action is held this frame, and whether any was held the frame before.</summary>
     private (bool Now, bool Before) HeldNowAndBefore(int action)
@@ -105,6 +186,10 @@ public sealed class ActionTable<TAction> : ActionTable where TAction : struct, E
     private static int Id(TAction a) => Unsafe.As<TAction, int>(ref a);
 
     public ActionBinding For(TAction a) => For(Id(a));
+    public IReadOnlyList<Key> DefaultKeys(TAction a) => DefaultKeys(Id(a));
+    public void SetKeys(TAction a, IEnumerable<Key> keys) => SetKeys(Id(a), keys);
+    public void SetLatching(TAction a, bool latching) => SetLatching(Id(a), latching);
+    public bool IsLatching(TAction a) => IsLatching(Id(a));
     public bool Held(TAction a) => Held(Id(a));
     public bool WentDown(TAction a) => WentDown(Id(a));
     public bool WentUp(TAction a) => WentUp(Id(a));

@@ -17,6 +17,10 @@ public static class Input
     private static readonly bool[] KeyPrev = new bool[KeySlots];
     private static readonly bool[] SimKeys = new bool[KeySlots];
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    // keys and pad buttons a user of this frame's press has taken (see Consume); they read as up until let go
+    private static readonly bool[] KeyTaken = new bool[KeySlots];
+    // the frame in which game code last asked about each key (the focus asks without counting)
+    private static readonly long[] KeyAsked = new long[KeySlots];
 
     private static readonly bool[] TapButtons = new bool[3];
     private static readonly bool[] TapKeys = new bool[KeySlots];
@@ -30,12 +34,16 @@ public static class Input
     private static readonly Dictionary<GamepadControl, float> SimPad = new();
     private static readonly float[] PadNow = new float[Enum.GetValues<GamepadControl>().Length];
     private static readonly float[] PadPrev = new float[PadNow.Length];
+    private static readonly bool[] PadTaken = new bool[PadNow.Length];
+    private static readonly long[] PadAsked = new long[PadNow.Length];
     private static bool _installed;
 
     public static InputSimulator Simulate { get; } = new();
 
     static Input()
     {
+        Array.Fill(KeyAsked, long.MinValue / 2);
+        Array.Fill(PadAsked, long.MinValue / 2);
         World.ResetHooks += () =>
         {
             _installed = false;
@@ -81,11 +89,54 @@ public static class Input
 
     // ---- Keys ----
 
-    public static bool GetKey(Key key) { EnsureHooked(); return Slot(key) is int i && KeyNow[i]; }
-    public static bool GetKeyDown(Key key) { EnsureHooked(); return Slot(key) is int i && KeyNow[i] && !KeyPrev[i]; }
-    public static bool GetKeyUp(Key key) { EnsureHooked(); return Slot(key) is int i && !KeyNow[i] && KeyPrev[i]; }
-    public static bool AnyKey { get { EnsureHooked(); foreach (var k in AllKeys) if (KeyNow[(int)k]) return true; return false; } }
-    public static bool AnyKeyDown { get { EnsureHooked(); foreach (var k in AllKeys) if (KeyNow[(int)k] && !KeyPrev[(int)k]) return true; return false; } }
+    public static bool GetKey(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && KeyNow[i] && !KeyTaken[i]; }
+    public static bool GetKeyDown(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && KeyNow[i] && !KeyPrev[i] && !KeyTaken[i]; }
+    public static bool GetKeyUp(Key key) { EnsureHooked(); return Slot(key) is int i && Ask(i) && !KeyNow[i] && KeyPrev[i] && !KeyTaken[i]; }
+
+    private static bool Ask(int slot) { KeyAsked[slot] = Time.FrameCount; return true; }
+
+    /// <summary>Some code asked about the key in the last few frames: the screen reads that key itself.</summary>
+    internal static bool ListenedTo(Key key) => Slot(key) is int i && Time.FrameCount - KeyAsked[i] <= ListenFrames;
+    internal static bool ListenedTo(GamepadControl c) => Time.FrameCount - PadAsked[(int)c] <= ListenFrames;
+    private const int ListenFrames = 5;
+
+    internal static bool IsTaken(Key key) => Slot(key) is int i && KeyTaken[i];
+    internal static bool IsTaken(GamepadControl c) => PadTaken[(int)c];
+
+    /// <summary>Went down this frame and not taken, asked without counting as a listener (for the focus).</summary>
+    internal static bool PeekKeyDown(Key key) => Slot(key) is int i && KeyNow[i] && !KeyPrev[i] && !KeyTaken[i];
+    internal static bool PeekPadDown(GamepadControl c) => !PadTaken[(int)c] && PadNow[(int)c] > 0.5f && PadPrev[(int)c] <= 0.5f;
+
+    /// <summary>The first key that went down this frame and was not taken, asked without counting as a listener.</summary>
+    internal static Key PeekFirstKeyDown()
+    {
+        foreach (var k in AllKeys) if (PeekKeyDown(k)) return k;
+        return Key.None;
+    }
+    public static bool AnyKey { get { EnsureHooked(); foreach (var k in AllKeys) if (GetKey(k)) return true; return false; } }
+    public static bool AnyKeyDown { get { EnsureHooked(); foreach (var k in AllKeys) if (GetKeyDown(k)) return true; return false; } }
+
+    /// <summary>Whether the key is down, taken or not (for whoever took it, to follow its own press).</summary>
+    public static bool GetKeyRaw(Key key) { EnsureHooked(); return Slot(key) is int i && KeyNow[i]; }
+    /// <summary>A pad control's value, taken or not.</summary>
+    public static float GetPadRaw(GamepadControl c) { EnsureHooked(); return PadNow[(int)c]; }
+
+    /// <summary>The first key (in key-code order) that went down this frame and was not taken, or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown()
+    {
+        EnsureHooked();
+        foreach (var k in AllKeys) if (GetKeyDown(k)) return k;
+        return Key.None;
+    }
+
+    /// <summary>
+    /// Takes a key that is down: from now until it has been let go it reads as up to everyone else, so one press
+    /// does one thing (the UI pressed a button with it; the driving keys must not also see it). Takes effect at once.
+    /// </summary>
+    public static void Consume(Key key)
+    {
+        if (Slot(key) is int i && KeyNow[i]) KeyTaken[i] = true;
+    }
     /// <summary>The device's back key went down this frame (Escape).</summary>
     public static bool BackWentDown => GetKeyDown(Key.Escape);
 
@@ -94,10 +145,16 @@ public static class Input
     /// <summary>A gamepad is connected (or one is simulated).</summary>
     public static bool GamepadPresent { get; private set; }
     /// <summary>Value of a pad control: buttons 0 or 1, triggers 0–1, sticks −1–1.</summary>
-    public static float GetPad(GamepadControl c) { EnsureHooked(); return PadNow[(int)c]; }
+    public static float GetPad(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return PadTaken[(int)c] ? 0f : PadNow[(int)c]; }
     public static bool GetPadButton(GamepadControl c) => GetPad(c) > 0.5f;
-    public static bool GetPadButtonDown(GamepadControl c) { EnsureHooked(); return PadNow[(int)c] > 0.5f && PadPrev[(int)c] <= 0.5f; }
-    public static bool GetPadButtonUp(GamepadControl c) { EnsureHooked(); return PadNow[(int)c] <= 0.5f && PadPrev[(int)c] > 0.5f; }
+    public static bool GetPadButtonDown(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return PeekPadDown(c); }
+    public static bool GetPadButtonUp(GamepadControl c) { EnsureHooked(); PadAsked[(int)c] = Time.FrameCount; return !PadTaken[(int)c] && PadNow[(int)c] <= 0.5f && PadPrev[(int)c] > 0.5f; }
+
+    /// <summary>As <see cref="Consume(Key)"/>, for a pad control that is pressed (past half way).</summary>
+    public static void Consume(GamepadControl c)
+    {
+        if (PadNow[(int)c] > 0.5f) PadTaken[(int)c] = true;
+    }
 
     // ---- Bound actions ----
 
@@ -116,6 +173,9 @@ public static class Input
         Array.Copy(KeyNow, KeyPrev, KeySlots);
         Array.Copy(ButtonNow, ButtonPrev, 3);
         Array.Copy(PadNow, PadPrev, PadNow.Length);
+        // a taken key is free again once a frame has seen it up
+        for (int i = 0; i < KeySlots; i++) if (!KeyPrev[i]) KeyTaken[i] = false;
+        for (int i = 0; i < PadPrev.Length; i++) if (PadPrev[i] <= 0.5f) PadTaken[i] = false;
         float scroll = ApplySimulatedEvents();
 
         bool window = RL.IsWindowReady();
@@ -290,6 +350,8 @@ public static class Input
         Array.Clear(KeyNow); Array.Clear(KeyPrev);
         Array.Clear(ButtonNow); Array.Clear(ButtonPrev);
         Array.Clear(PadNow); Array.Clear(PadPrev);
+        Array.Clear(KeyTaken); Array.Clear(PadTaken);
+        Array.Fill(KeyAsked, long.MinValue / 2); Array.Fill(PadAsked, long.MinValue / 2);
         PrevFingers.Clear();
         TouchList.Clear();
         MousePosition = Vector2.Zero;

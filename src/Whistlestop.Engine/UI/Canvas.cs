@@ -15,6 +15,22 @@ public sealed class Canvas : Component
     public int SortOrder;
     /// <summary>When set, the canvas scales by the height ratio alone instead of the smaller ratio.</summary>
     public bool MatchHeight;
+    /// <summary>
+    /// What the content needs in view, in canvas units (null: the whole reference). A <see cref="UserScale"/> above 1
+    /// enlarges the canvas only as far as this still fits the window, so a page laid out on the whole reference
+    /// never grows off the screen while a HUD of corner clusters or a small pop-up can.
+    /// </summary>
+    public Vector2? ContentSize;
+
+    private static float _userScale = 1f;
+
+    /// <summary>The player's UI scale, multiplied into every canvas's scale (below 1 always; above 1 as far as
+    /// <see cref="ContentSize"/> allows). Takes effect at the next layout. Back to 1 when the world is reset.</summary>
+    public static float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+    }
 
     private static readonly List<Canvas> Live = new();
     private static long _counter;
@@ -52,17 +68,31 @@ public sealed class Canvas : Component
         RectTransform = GameObject.GetComponent<RectTransform>()!;
     }
 
-    internal static void ClearAll() => Live.Clear();
+    internal static void ClearAll()
+    {
+        Live.Clear();
+        _userScale = 1f;
+    }
 
     /// <summary>Pixels per canvas unit for a window of the given size.</summary>
     public static float ScaleFor(Vector2 window, Vector2 reference, bool matchHeight) =>
         matchHeight ? window.Y / reference.Y : MathF.Min(window.X / reference.X, window.Y / reference.Y);
 
+    /// <summary>Pixels per canvas unit with the player's scale <paramref name="user"/>: below 1 it shrinks the
+    /// canvas's content; above 1 it grows it only while <paramref name="content"/> still fits the window.</summary>
+    public static float ScaleFor(Vector2 window, Vector2 reference, bool matchHeight, float user, Vector2 content)
+    {
+        float s = ScaleFor(window, reference, matchHeight);
+        if (user <= 1f) return s * user;
+        float fits = ScaleFor(window, content, matchHeight);
+        return s * MathF.Min(user, MathF.Max(1f, fits / s));
+    }
+
     /// <summary>Fits the canvas to the current <see cref="Screen"/> size. Layout does this every frame.</summary>
     public void UpdateScale()
     {
         var win = new Vector2(MathF.Max(1, Screen.Width), MathF.Max(1, Screen.Height));
-        float s = ScaleFor(win, ReferenceResolution, MatchHeight);
+        float s = ScaleFor(win, ReferenceResolution, MatchHeight, _userScale, ContentSize ?? ReferenceResolution);
         if (s <= 0 || float.IsNaN(s)) s = 1;
         ScaleFactor = s;
         var rt = RectTransform;

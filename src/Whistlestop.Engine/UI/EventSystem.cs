@@ -14,6 +14,7 @@ public static class EventSystem
     private static readonly List<GameObject> Hovered = new();
     private static readonly List<GameObject> NewChain = new();
     private static readonly PointerEventData Data = new();
+    private static readonly PointerEventData KeyData = new();
     private static GameObject? _down, _click, _up, _drag;
 
     /// <summary>The topmost graphic under the pointer this frame.</summary>
@@ -94,6 +95,24 @@ public static class EventSystem
         }
     }
 
+    /// <summary>
+    /// A tap on <paramref name="go"/> made with a key: down, up and click go to its handlers as a pointer's would,
+    /// with the pointer standing at <paramref name="at"/> (the element's centre). The real pointer is not disturbed.
+    /// </summary>
+    internal static void PressFromKeys(GameObject go, Vector2 at)
+    {
+        KeyData.Position = KeyData.PressPosition = at;
+        KeyData.Delta = Vector2.Zero;
+        KeyData.Button = 0;
+        KeyData.PointerEnter = KeyData.PointerPress = go;
+        KeyData.PointerDrag = null;
+        KeyData.Dragging = false;
+        Send<IPointerDownHandler>(go, static (h, e) => h.OnPointerDown(e), KeyData);
+        Send<IPointerUpHandler>(go, static (h, e) => h.OnPointerUp(e), KeyData);
+        KeyData.ClickCount++;
+        Send<IPointerClickHandler>(go, static (h, e) => h.OnPointerClick(e), KeyData);
+    }
+
     private static GameObject? Find<T>(GameObject? from) where T : class
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
@@ -102,11 +121,11 @@ public static class EventSystem
         return null;
     }
 
-    private static void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    private static void Send<T>(GameObject go, Action<T, PointerEventData> call, PointerEventData? data = null) where T : class
     {
         if (!go.IsAlive || !go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is T h && comps[i].Enabled && !comps[i].IsDestroyed) call(h, Data);
+            if (comps[i] is T h && comps[i].Enabled && !comps[i].IsDestroyed) call(h, data ?? Data);
     }
 }

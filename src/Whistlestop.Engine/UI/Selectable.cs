@@ -17,13 +17,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected bool IsHovered { get; private set; }
     protected bool IsPressed { get; private set; }
+    /// <summary>The keyboard focus is on it and showing (it looks as when hovered).</summary>
+    public bool HasFocus { get; internal set; }
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => Interactable && UiSystem.GroupsAllowInteraction(GameObject);
 
     public enum State { Normal, Highlighted, Pressed, Disabled }
 
-    public State CurrentState => !IsInteractable() ? State.Disabled : IsPressed ? State.Pressed : IsHovered ? State.Highlighted : State.Normal;
+    public State CurrentState => !IsInteractable() ? State.Disabled : IsPressed ? State.Pressed : IsHovered || HasFocus ? State.Highlighted : State.Normal;
 
     protected internal override void OnCreate()
     {

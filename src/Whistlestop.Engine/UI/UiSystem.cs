@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Whistlestop.Engine.UI;
 
 /// <summary>
-/// Runs the UI each frame: before the frame's hooks it reads input, lays out every canvas and sends pointer events
-/// (so components see this frame's clicks in their frame hook); after the hooks it advances tweens; in windowed frames
-/// it draws the canvases (order 100) and the screen texts (order 200). Installed on first use of any UI, input
+/// Runs the UI each frame: before the frame's hooks it reads input, lays out every canvas, sends pointer events and
+/// then works the keyboard focus (so components see this frame's clicks and key presses in their frame hook); after
+/// the hooks it advances tweens; in windowed frames it draws the canvases (order 100), the focus ring (150) and the
+/// screen texts (order 200). Installed on first use of any UI, input
 /// or tween; again after a world reset.
 /// </summary>
 public static class UiSystem
@@ -25,6 +26,7 @@ public static class UiSystem
     private static readonly List<Canvas> Sorted = new();
     private static readonly CanvasDrawer CanvasPass = new();
     private static readonly GuiDrawer GuiPass = new();
+    private static readonly FocusNavigator.Ring RingPass = new();
 
     static UiSystem()
     {
@@ -34,6 +36,7 @@ public static class UiSystem
             Nodes.Clear();
             Canvas.ClearAll();
             EventSystem.Reset();
+            FocusNavigator.Reset();
             ScreenText.ClearAll();
         };
         AppHost.WindowOpened += Icons.Prepare;
@@ -51,6 +54,7 @@ public static class UiSystem
         EngineLoop.BeforeFrame += BeforeFrame;
         EngineLoop.AfterFrame += AfterFrame;
         EngineLoop.AddDrawer(CanvasPass);
+        EngineLoop.AddDrawer(RingPass);
         EngineLoop.AddDrawer(GuiPass);
     }
 
@@ -58,6 +62,7 @@ public static class UiSystem
     {
         Layout();
         EventSystem.Process();
+        FocusNavigator.Process();
     }
 
     private static void AfterFrame() => TweenRunner.Tick();

@@ -16,6 +16,7 @@ public static class GameSession
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
         RunLog.Begin();
+        FrontEnd.Options.PlayerSettings.ApplyAll();
     }
 
     /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open.</summary>

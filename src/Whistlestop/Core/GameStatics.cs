@@ -46,5 +46,8 @@ public static class GameStatics
         FrontEnd.Menu._instance = null;
         FrontEnd.Garage.TrainSelection.instance = null;
         FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
+        FrontEnd.Options.Subtitles.instance = null;
+        // the player's keys and toggles are applied again from the store when a run starts
+        Controls.InputBindings.Table.RestoreDefaults();
     }
 }

@@ -70,6 +70,26 @@ public static class SettingsKeys
     /// <summary>int, 0: the calendar's own coin count, kept apart from <see cref="TotalMoney"/>.</summary>
     public const string totalcoins = "totalcoins";
 
+    // ---- Our own keys: the options panel (FrontEnd/Options/PlayerSettings.cs). They are not in the store's original
+    // ---- table; every one is read with its default, so a store without them plays as the game always has.
+    /// <summary>int 0–100, 100: music volume in per cent.</summary>
+    public const string OptMusicVolume = "OptMusicVolume";
+    /// <summary>int 0–100, 100: volume of the sound hub's effects in per cent.</summary>
+    public const string OptEffectsVolume = "OptEffectsVolume";
+    /// <summary>int 0/1, 0: 1 when the player chose full screen; the game starts in it.</summary>
+    public const string OptFullScreen = "OptFullScreen";
+    /// <summary>int 50, 70 or 100, 70: the share of the window's pixels the world is drawn at, in per cent.</summary>
+    public const string OptRenderQuality = "OptRenderQuality";
+    /// <summary>int 75–150, 100: the UI scale in per cent.</summary>
+    public const string OptUiScale = "OptUiScale";
+    /// <summary>int 0/1, 0: a subtitle line shows when the horn, siren, brakes, a crash, the doors or a jingle sound.</summary>
+    public const string OptSubtitles = "OptSubtitles";
+    /// <summary>int 0/1, 0: 1 when a press of the horn (brake) key turns it on and the next press off.</summary>
+    public const string OptHornToggle = "OptHornToggle", OptBrakeToggle = "OptBrakeToggle";
+    /// <summary>string, "": the player's keys for the actions whose keys differ from the table's, as
+    /// "Horn=J;ThrottleUp=I,Up" (an action followed by nothing has no key).</summary>
+    public const string OptKeyBindings = "OptKeyBindings";
+
     /// <summary>The ownership key of train <paramref name="train"/> (1 to 6).</summary>
     public static string TrainStatus(int train) => TrainStatusPrefix + train;
 }

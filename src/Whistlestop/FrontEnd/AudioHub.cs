@@ -9,6 +9,9 @@ namespace Whistlestop.FrontEnd;
 /// </summary>
 public static class AudioHub
 {
+    /// <summary>The music channel's level at full music volume: the tunes sit under the effects.</summary>
+    public const float MusicLevel = 0.55f;
+
     /// <param name="music">The track the first copy starts with, or null for silence (a level opened directly).</param>
     public static GameObject Create(int? music)
     {
@@ -17,7 +20,7 @@ public static class AudioHub
         {
             a.PlayOnAwake = false;
             a.Loop = true;
-            a.Volume = 0.55f;
+            a.Volume = MusicLevel;
             a.IgnoreListenerPause = true;
         });
         go.AddComponent<AudioSource>(a =>

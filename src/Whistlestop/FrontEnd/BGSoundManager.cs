@@ -29,6 +29,7 @@ public class BGSoundManager : Component
         }
         instance = this;
         Sources = GameObject.GetComponents<AudioSource>().ToArray();
+        Options.PlayerSettings.ApplyVolumes(this);
         if (Sources.Length > 0) Sources[MusicChannel].Play();
     }
 
@@ -40,6 +41,7 @@ public class BGSoundManager : Component
         channel.Clip = BGClip[music];
         channel.Loop = loop;
         channel.Play();
+        Options.Subtitles.ForMusic(music);
     }
 
     /// <summary>Plays an effect on channel 1, cutting off the one playing.</summary>
@@ -49,5 +51,6 @@ public class BGSoundManager : Component
         channel.Stop();
         channel.Clip = SoundClips[clip];
         channel.Play();
+        Options.Subtitles.ForEffect(clip);
     }
 }

@@ -30,6 +30,88 @@ public class InputTests
     }
 
     [Fact]
+    public void A_taken_key_reads_as_up_until_it_is_let_go()
+    {
+        var p = new GameObject("P").AddComponent<Probe>();
+        Input.Simulate.KeyDown(Key.H);
+        Headless.Frames(1);
+        p.Seen.Clear();
+        Input.Consume(Key.H);
+        Assert.False(Input.GetKey(Key.H));
+        Assert.True(Input.GetKeyRaw(Key.H));
+        Headless.Frames(2);
+        Input.Simulate.KeyUp(Key.H);
+        Headless.Frames(2);
+        Assert.Empty(p.Seen);   // neither held nor let go
+        Input.Simulate.KeyPress(Key.H);
+        Headless.Frames(3);
+        Assert.Equal(new[] { "H down", "H held", "H up" }, p.Seen);
+    }
+
+    private enum Drive { Horn, Brake }
+
+    private static ActionTable<Drive> DriveTable() => new(
+        (Drive.Horn, new[] { Key.H }, GamepadControl.FaceDown, "horn"),
+        (Drive.Brake, new[] { Key.Space, Key.B }, GamepadControl.LeftTrigger, "brake"));
+
+    [Fact]
+    public void Rebound_keys_drive_the_action_and_the_defaults_come_back()
+    {
+        var t = DriveTable();
+        t.SetKeys(Drive.Horn, new[] { Key.J, Key.J, Key.None });
+        Assert.Equal(new[] { Key.J }, t.For(Drive.Horn).Keys);
+        Assert.Equal(new[] { Key.H }, t.DefaultKeys(Drive.Horn));
+        Assert.Contains(Key.J, t.BoundKeys);
+        Assert.DoesNotContain(Key.H, t.BoundKeys);
+        Assert.Equal(new[] { (int)Drive.Brake }, t.ActionsOf(Key.B));
+        Assert.Empty(t.ActionsOf(Key.B, except: (int)Drive.Brake));
+
+        Input.Simulate.KeyDown(Key.J);
+        Headless.Frames(1);
+        Assert.True(t.Held(Drive.Horn));
+        Input.Simulate.KeyUp(Key.J);
+        Input.Simulate.KeyDown(Key.H);
+        Headless.Frames(2);
+        Assert.False(t.Held(Drive.Horn));
+
+        t.RestoreDefaults();
+        Assert.True(t.Held(Drive.Horn));
+        Input.Simulate.KeyUp(Key.H);
+        Headless.Frames(1);
+    }
+
+    [Fact]
+    public void A_latching_action_turns_on_with_one_press_and_off_with_the_next()
+    {
+        var t = DriveTable();
+        t.SetLatching(Drive.Brake, true);
+        var seen = new List<bool>();
+        void Step(Action? input = null)
+        {
+            input?.Invoke();
+            Headless.Frames(1);
+            seen.Add(t.Held(Drive.Brake));
+        }
+        Step(() => Input.Simulate.KeyDown(Key.Space));     // on
+        Step(() => Input.Simulate.KeyUp(Key.Space));       // stays on
+        Step();
+        Step(() => Input.Simulate.Gamepad(GamepadControl.LeftTrigger, 0.9f));   // any of its controls: off
+        Step(() => Input.Simulate.Gamepad(GamepadControl.LeftTrigger, 0f));
+        Assert.Equal(new[] { true, true, true, false, false }, seen);
+        Assert.False(t.Held(Drive.Horn));
+
+        Step(() => Input.Simulate.KeyPress(Key.B));
+        Assert.Equal(1f, t.Value(Drive.Brake));
+        SceneManager.Register("Next", -1, () => { });
+        SceneManager.LoadImmediate("Next");
+        Headless.Frames(1);
+        Assert.False(t.Held(Drive.Brake));   // a new scene lets go
+
+        t.SetLatching(Drive.Brake, false);
+        Assert.False(t.IsLatching(Drive.Brake));
+    }
+
+    [Fact]
     public void Touch_phases_follow_the_first_finger()
     {
         var phases = new List<TouchPhase>();

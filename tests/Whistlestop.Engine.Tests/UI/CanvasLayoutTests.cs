@@ -25,6 +25,28 @@ public class CanvasLayoutTests : IDisposable
         Assert.Equal(ch, canvas.Size.Y, 2);
     }
 
+    [Theory]
+    // window, the player's scale, what the content needs (0: the whole reference), the scale the canvas gets
+    [InlineData(1280, 800, 0.75f, 0, 0, 0.75f)]          // smaller always works
+    [InlineData(1280, 800, 1.5f, 0, 0, 1f)]              // a page on the whole reference cannot grow
+    [InlineData(1280, 800, 1.5f, 1040, 640, 1.2308f)]    // a HUD grows until its content touches an edge
+    [InlineData(1280, 800, 1.5f, 600, 300, 1.5f)]        // a small pop-up takes the whole scale
+    [InlineData(800, 600, 1.5f, 1040, 640, 0.7692f)]     // 0.625 × 1.23: a small window grows as far as it can
+    public void The_players_scale_shrinks_always_and_grows_only_as_far_as_the_content_fits(int w, int h, float user, float cw, float ch, float scale)
+    {
+        Screen.Width = w; Screen.Height = h;
+        Canvas.UserScale = user;
+        var canvas = UiTestScene.Canvas();
+        if (cw > 0) canvas.ContentSize = new Vector2(cw, ch);
+        UiSystem.Layout();
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        var need = canvas.ContentSize ?? canvas.ReferenceResolution;
+        if (user > 1) Assert.True(canvas.Size.X >= need.X - 0.01f && canvas.Size.Y >= need.Y - 0.01f);
+
+        EngineLoop.Reset();
+        Assert.Equal(1f, Canvas.UserScale);
+    }
+
     [Fact]
     public void Corner_anchored_element_stays_in_its_corner_across_window_sizes()
     {

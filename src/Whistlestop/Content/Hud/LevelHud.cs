@@ -25,6 +25,10 @@ public static class LevelHud
         canvasGo.AddComponent<RectTransform>();
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.SortOrder = 10;
+        // corner clusters: the player's UI scale may grow them until they would meet
+        canvas.ContentSize = new Vector2(1040, 640);
+        // the keys drive the train; only the pause panel and the pop-ups that stop time take the focus
+        canvasGo.AddComponent<NoFocus>();
 
         var hud = Fill("HUD", canvasGo);
         lc.HUD = hud;
@@ -314,6 +318,7 @@ public static class LevelHud
         body.Wrap = true;
         IconButton(go, "OK", BottomCenter, new Vector2(0, 18), new Vector2(180, 62), ButtonGreen, null, stopsTime ? "OK" : "GOT IT",
             () => { Time.TimeScale = 1f; go.SetActive(false); }, round: false);
+        if (stopsTime) go.AddComponent<FocusScope>();
         return go;
     }
 
@@ -321,6 +326,7 @@ public static class LevelHud
     {
         var pause = Fill("PausePanel", canvasGo, active: false);
         pause.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.6f); });
+        pause.AddComponent<FocusScope>();
         lc.PausePanel = pause;
         var box = Element("Box", pause, Center, Vector2.Zero, new Vector2(460, 470));
         var rt = box.GetComponent<RectTransform>()!;
@@ -334,7 +340,7 @@ public static class LevelHud
             lc.RestartLevel, round: false);
         IconButton(box, "Exit", TopCenter, new Vector2(0, -302), new Vector2(340, 80), ButtonRed, IconKind.Home, "EXIT",
             lc.Exit, round: false);
-        var sound = IconButton(box, "Sound", TopCenter, new Vector2(0, -392), new Vector2(80, 64), ButtonGrey,
+        var sound = IconButton(box, "Sound", TopCenter, new Vector2(-50, -392), new Vector2(80, 64), ButtonGrey,
             Mute.mute ? IconKind.SoundOff : IconKind.SoundOn, round: false);
         var mute = sound.GameObject.AddComponent<Mute>(m =>
         {
@@ -343,12 +349,15 @@ public static class LevelHud
             m.musicSprite = IconOf(sound);
         });
         sound.OnClick.AddListener(mute.taggleMute);
+        IconButton(box, "Settings", TopCenter, new Vector2(50, -392), new Vector2(80, 64), ButtonGrey, IconKind.Settings,
+            onClick: () => FrontEnd.Options.OptionsPanel.Open(pause), round: false);
     }
 
     private static void BuildSavePanel(TrainController lc, GameObject canvasGo)
     {
         var panel = Fill("SavePannel", canvasGo, active: false);
         panel.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.55f));
+        panel.AddComponent<FocusScope>();
         lc.SavePannel = panel;
         var box = Element("Box", panel, Center, Vector2.Zero, new Vector2(560, 260));
         var rt = box.GetComponent<RectTransform>()!;
