@@ -2,6 +2,7 @@ using System.Numerics;
 using Whistlestop.Controls;
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd.Options;
 using Whistlestop.Level;
 using Whistlestop.Train;
 using static Whistlestop.Content.Hud.HudWidgets;
@@ -30,6 +31,8 @@ public static class MenuScene
         // On the settings panel.
         public const string Sound = "Sound";
         public const string FullScreen = "FullScreen";
+        /// <summary>Opens the game's options panel (its own buttons: <see cref="OptionsPanel.Buttons"/>).</summary>
+        public const string Options = "Options";
         public const string Back = "Back";
     }
 
@@ -145,8 +148,8 @@ public static class MenuScene
         Panel(box, new Color(0.07f, 0.1f, 0.16f, 0.92f), 28f);
         var heading = Text(panel, "Heading", "SETTINGS", 50, TopCenter, new Vector2(0, -20), new Vector2(600, 62), color: Accent);
 
-        var left = Element("Options", panel, TopLeft, new Vector2(50, -100), new Vector2(330, 210));
-        var sound = IconButton(left, Buttons.Sound, TopLeft, Vector2.Zero, new Vector2(330, 92), ButtonBlue, (IconKind?)null, "SOUND", null, round: false);
+        var left = Element("Options", panel, TopLeft, new Vector2(50, -100), new Vector2(330, 264));
+        var sound = IconButton(left, Buttons.Sound, TopLeft, Vector2.Zero, new Vector2(330, 80), ButtonBlue, (IconKind?)null, "SOUND", null, round: false);
         var soundIcon = SideIcon(sound.GameObject, Mute.mute ? IconKind.SoundOff : IconKind.SoundOn);
         var mute = sound.GameObject.AddComponent<Mute>(m =>
         {
@@ -155,24 +158,32 @@ public static class MenuScene
             m.musicSprite = soundIcon;
         });
         sound.OnClick.AddListener(mute.taggleMute);
-        var full = IconButton(left, Buttons.FullScreen, TopLeft, new Vector2(0, -114), new Vector2(330, 92), ButtonGrey, (IconKind?)null, "FULL SCREEN", ToggleFullScreen, round: false);
+        var full = IconButton(left, Buttons.FullScreen, TopLeft, new Vector2(0, -92), new Vector2(330, 80), ButtonGrey, (IconKind?)null, "FULL SCREEN",
+            () => PlayerSettings.FullScreen = !Device.Services.IsFullScreen, round: false);
         SideIcon(full.GameObject, null, MenuIcons.Sprite(MenuIcons.FullScreen));
 
         var keys = Element("Controls", panel, TopRight, new Vector2(-50, -100), new Vector2(500, 386));
         Panel(keys, new Color(0f, 0f, 0f, 0.28f), 16f);
         Text(keys, "ControlsHeading", "KEYS", 24, TopLeft, new Vector2(20, -10), new Vector2(460, 32), TextAnchor.MiddleLeft, color: Accent);
         var rows = InputBindings.Table.Rows;
+        var keyTexts = new Label[rows.Count];
         for (int i = 0; i < rows.Count; i++)
         {
-            string keysText = string.Join(" / ", rows[i].Keys.Select(KeyName));
             float y = -48 - i * 30f;
-            Text(keys, $"Key{i}", keysText, 22, TopLeft, new Vector2(20, y), new Vector2(130, 28), TextAnchor.MiddleLeft);
+            keyTexts[i] = Text(keys, $"Key{i}", "", 22, TopLeft, new Vector2(20, y), new Vector2(130, 28), TextAnchor.MiddleLeft);
             Text(keys, $"Does{i}", rows[i].Meaning, 22, TopLeft, new Vector2(150, y), new Vector2(340, 28), TextAnchor.MiddleLeft, bold: false);
         }
+        var card = keys.AddComponent<KeyCard>(k => k.KeyTexts = keyTexts);
 
-        var back = IconButton(panel, Buttons.Back, BottomLeft, new Vector2(50, 34), new Vector2(330, 92), ButtonGreen, IconKind.ArrowLeft, "BACK",
+        // volumes, key changes, subtitles and the rest live in the game's options panel, opened over this one
+        var more = IconButton(left, Buttons.Options, TopLeft, new Vector2(0, -184), new Vector2(330, 80), ButtonOrange, IconKind.Settings, "OPTIONS",
+            () => OptionsPanel.Open(panel).Closed.AddListener(card.Refresh), round: false);
+        BesideCaption(more);
+
+        var back = IconButton(panel, Buttons.Back, BottomLeft, new Vector2(50, 34), new Vector2(330, 80), ButtonGreen, IconKind.ArrowLeft, "BACK",
             () => menu.ShowSettings(false), round: false);
         BesideCaption(back);
+        back.GameObject.AddComponent<BackAction>();
 
         panel.AddComponent<Trackstweener>(t =>
         {
@@ -180,7 +191,7 @@ public static class MenuScene
             t.fromLeft_obj = new GameObject?[] { left };
             t.fromRight_obj = new GameObject?[] { keys };
             t.fromDown_obj = new GameObject?[] { back.GameObject };
-            t.Test = new Image?[] { sound.GetComponent<Image>(), full.GetComponent<Image>(), back.GetComponent<Image>() };
+            t.Test = new Image?[] { sound.GetComponent<Image>(), full.GetComponent<Image>(), more.GetComponent<Image>(), back.GetComponent<Image>() };
         });
         return panel;
     }
@@ -192,18 +203,11 @@ public static class MenuScene
         Panel(Fill("Box", page), new Color(0.07f, 0.1f, 0.16f, 0.95f), 28f);
         Text(page, "Heading", "LEAVE WHISTLESTOP?", 44, TopCenter, new Vector2(0, -30), new Vector2(600, 60), color: Accent);
         Text(page, "Note", "Your progress is saved.", 28, TopCenter, new Vector2(0, -98), new Vector2(600, 40), bold: false);
-        var quit = IconButton(page, Buttons.Quit, BottomCenter, new Vector2(-140, 36), new Vector2(250, 90), ButtonRed, (IconKind?)null, "QUIT", menu.Quit, round: false);
+        IconButton(page, Buttons.Quit, BottomCenter, new Vector2(-140, 36), new Vector2(250, 90), ButtonRed, (IconKind?)null, "QUIT", menu.Quit, round: false);
         var stay = IconButton(page, Buttons.CloseExit, BottomCenter, new Vector2(140, 36), new Vector2(250, 90), ButtonGreen, (IconKind?)null, "STAY", menu.closeExit, round: false);
+        stay.GameObject.AddComponent<BackAction>();
         return page;
     }
-
-    private static void ToggleFullScreen() => Device.Services.SetFullScreen(!Device.Services.IsFullScreen);
-
-    private static string KeyName(Key key) => key switch
-    {
-        Key.Up => "↑", Key.Down => "↓", Key.Left => "←", Key.Right => "→", Key.Escape => "Esc",
-        _ => key.ToString(),
-    };
 
     /// <summary>An icon at the left of a caption-only button, the caption moved over to make room; returns the icon's image.</summary>
     private static Image SideIcon(GameObject button, IconKind? kind, Sprite? sprite = null)

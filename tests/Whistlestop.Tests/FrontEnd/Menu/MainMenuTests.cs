@@ -115,6 +115,44 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Options_open_over_the_settings_the_back_key_closes_them_first_and_the_keys_list_shows_a_changed_key()
+    {
+        UntilIntroIsOver();
+        FrontEndScreen.Tap(B.Settings);
+        Headless.Advance(1.0);
+        var hornKeys = World.Find("Key3")!.GetComponent<Whistlestop.Engine.UI.Label>()!;
+        Assert.Equal("H", hornKeys.Text);
+        FrontEndScreen.Tap(B.Options);
+        Assert.NotNull(Whistlestop.FrontEnd.Options.OptionsPanel.Current);
+        Assert.Contains(Whistlestop.FrontEnd.Options.OptionsPanel.PageName, RunLog.Pages);
+        Whistlestop.FrontEnd.Options.KeyBindings.Assign(Whistlestop.Controls.InputAction.Horn, 1, Key.J);
+
+        Input.Simulate.KeyPress(Key.Escape);
+        Headless.Frames(2);
+        Assert.Null(Whistlestop.FrontEnd.Options.OptionsPanel.Current);
+        Assert.True(TheMenu.SettingsPanel!.ActiveSelf);
+        Assert.Equal("H / J", hornKeys.Text);
+
+        Input.Simulate.KeyPress(Key.Escape);
+        Headless.Frames(2);
+        Assert.False(TheMenu.SettingsPanel.ActiveSelf);
+        Assert.True(TheMenu.AllButns!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_exit_page_stays()
+    {
+        UntilIntroIsOver();
+        FrontEndScreen.Tap(B.Exit);
+        Headless.Advance(0.5);
+        Input.Simulate.KeyPress(Key.Escape);
+        Headless.Frames(2);
+        Assert.False(TheMenu.ExitPage!.ActiveSelf);
+        Assert.True(TheMenu.AllButns!.ActiveSelf);
+        Assert.Equal(0, _device.QuitCalls);
+    }
+
+    [Fact]
     public void Taps_on_the_settings_panel_are_ignored_while_it_flies_in()
     {
         UntilIntroIsOver();

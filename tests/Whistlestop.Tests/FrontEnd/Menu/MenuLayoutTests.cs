@@ -25,7 +25,7 @@ public class MenuLayoutTests : IDisposable
         FrontEndScreen.Open(SceneNames.Menu, width, height);
         Headless.Advance(3.6);
         int expected = 6;
-        if (page == "settings") { FrontEndScreen.Tap(B.Settings); expected = 3; }
+        if (page == "settings") { FrontEndScreen.Tap(B.Settings); expected = 4; }
         if (page == "exit") { FrontEndScreen.Tap(B.Exit); expected = 2; }
         Headless.Advance(1.2);
         Assert.Equal(expected, World.FindObjectsOfType<Whistlestop.Engine.UI.Button>().Count);
