@@ -47,6 +47,8 @@ public class CamManager : Component
         var view = c?.CurCamView ?? CamView.FreeOrbit;
         for (int i = 0; i < AllCams.Length; i++) AllCams[i]?.SetActive(i == (int)view);
         Driver?.SetActive(view != CamView.DriveView);
+        // the view's own driving controls: the levers in the cab, the sliders everywhere else
+        if (c != null) ControlSet.Apply(c);
     }
 
     /// <summary>The level-start shot: the train frozen at the platform, the HUD away, the pickup path played.</summary>

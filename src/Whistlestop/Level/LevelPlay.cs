@@ -30,9 +30,8 @@ public static class LevelPlay
             c.TrainsPaarent = level.PlayerTrains;
         });
         RunRecorder.Attach(level, controller);
-        var hud = LevelHud.Build(controller);
-        var routeView = hud.Transform.FindDeep(ObjectNames.RouteView)?.GameObject.GetComponent<PictureInPicture>();
-        if (routeView != null) routeView.Target = level.WayCamera;
+        // the route map in the HUD finds the route and the train itself
+        LevelHud.Build(controller);
 
         foreach (var train in level.Trains)
         {
@@ -41,8 +40,6 @@ public static class LevelPlay
             if (engine != null && engine.GetComponent<TrainWayProgress>() == null)
                 engine.AddComponent<TrainWayProgress>(w => { w.WayCamera = level.WayCamera; w.WC = level.WayPoints; });
         }
-        if (level.WayCamera.GetComponent<Camera>() == null)
-            level.WayCamera.AddComponent<Camera>(c => { c.Depth = 5; c.FieldOfView = 50f; c.Viewport = new Vector4(0.75f, 0.75f, 0.23f, 0.22f); });
 
         return controller;
     }

@@ -56,21 +56,21 @@ public partial class TrainController
     {
         StartCoroutine(CheckForTrainStart());
         inAction = false;
-        UIControlles?.SetActive(true);
         ShowUI();
         TrainOnTrack?.SendMessage(Msg.SetCam);
         TrainOnTrack?.SendMessage(Msg.FinishAction);
         if (CurCamView == CamView.DriveView)
         {
-            // in the cab only the cab levers drive: the lever takes over the current throttle
+            // in the cab the lever takes over the current throttle
             TrainOnTrack?.BroadcastMessage(Msg.RepositionLiver);
-            UIControlles?.SetActive(false);
         }
         else
         {
             AccelLiver.enabled = false;
             if (AccelSlider != null) AccelSlider.Value = Accel;
         }
+        // the sliders in every view without levers, for the rest of the level (a later view change re-decides)
+        ControlSet.Apply(this);
         if (CurLevel == 1) Invoke(nameof(ShowHelp), 1f);
         if (StationsReached > 0 && StationsReached < TotalStations) ShowMsg(MoreStopsText, false);
     }

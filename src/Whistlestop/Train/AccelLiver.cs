@@ -5,14 +5,19 @@ using Whistlestop.Level;
 namespace Whistlestop.Train;
 
 /// <summary>
-/// The cab's throttle lever. Grabbed by a touch whose ray from the cab camera hits the lever's own shape; holding the
-/// finger more than 2 % of the screen height above the grab point pushes it on by <see cref="speed"/> degrees a frame,
-/// below it pulls it back, and holding still keeps it where it is. The lever's angle over its range is the throttle.
-/// The brake puts it back to rest.
+/// The cab's throttle lever. Grabbed by a touch whose ray from the cab camera hits the lever's own shape; then the lever
+/// follows the finger: moving it up by <see cref="Travel"/> of the screen height from the grab point pushes the lever
+/// over its whole range, down pulls it back, and letting go leaves it where it is. The lever's angle over its range is
+/// the throttle. The brake puts it back to rest.
 /// </summary>
 public class AccelLiver : Component
 {
+    /// <summary>Degrees a frame of the older push-and-hold lever; the lever now follows the finger (<see cref="Travel"/>).</summary>
     public float speed = 0.1f;
+    /// <summary>Finger travel, in screen heights, that sweeps the lever over its whole range.</summary>
+    public float Travel = 0.3f;
+    // the lever's angle when it was grabbed; the finger's movement since then is added to it
+    private float _grabAngle;
     public bool dragging;
     public float direction;
     public Vector3 rotationAxis;
@@ -81,6 +86,7 @@ public class AccelLiver : Component
         {
             firstPos = curPos = Input.PointerPosition.Y / Screen.Height;
             direction = 0;
+            _grabAngle = rotationX;
             dragging = true;
             Controller.Breaking = false;
             TrainController.mouseOverUI = true;
@@ -89,10 +95,8 @@ public class AccelLiver : Component
         {
             curPos = Input.PointerPosition.Y / Screen.Height;
             direction = curPos - firstPos;
-            // the anchor creeps after the finger
-            firstPos += 0.001f * (curPos - firstPos);
         }
-        if (Input.PointerWentUp)
+        if (Input.PointerWentUp && dragging)
         {
             dragging = false;
             direction = 0;
@@ -102,12 +106,19 @@ public class AccelLiver : Component
         if (dragging)
         {
             Controller.Breaking = false;
-            if (direction > 0.02f) rotationX += speed;
-            if (direction < -0.02f) rotationX -= speed;
-            TurnTo(Time.SmoothDeltaTime * 0.1f * 60f);
+            rotationX = DragAngle(_grabAngle, direction, Travel, min, max);
+            AccelValue = LeverValue(rotationX, min, max);
+            ThrottleOwner.WriteFromLever(Controller, AccelValue);
+            // the lever is under the finger: it turns at once, not by a smoothed step
+            TurnTo(1f);
             if (Controller.CurLevel == 1 && Controller.Scon is { AccelHelp.ActiveSelf: true } train) train.AccelHelper3D(false);
         }
     }
+
+    /// <summary>The lever's angle for a finger moved <paramref name="moved"/> screen heights since it grabbed the lever at
+    /// <paramref name="grabAngle"/>: <paramref name="travel"/> screen heights sweep the range, kept within it.</summary>
+    public static float DragAngle(float grabAngle, float moved, float travel, float min, float max)
+        => Math.Clamp(grabAngle + moved / MathF.Max(travel, 1e-3f) * (max - min), min, max);
 
     /// <summary>
     /// Moves the lever by <paramref name="degrees"/> as a held push would (keys and the gamepad use it): the brake is
@@ -155,8 +166,9 @@ public class AccelLiver : Component
     private void TurnTo(float factor)
     {
         rotationX = ClampAngle(rotationX, min, max);
-        if (Time.TimeScale <= 0) return;
         var wanted = originalRotation * Mathx.Euler(rotationX, 0, 0);
+        if (factor >= 1f) { Transform.LocalRotation = wanted; return; }
+        if (Time.TimeScale <= 0) return;
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, wanted, Math.Clamp(factor / Time.TimeScale, 0f, 1f));
     }
 

@@ -20,14 +20,29 @@ public class TurnSlider : Component, IPointerDownHandler, IPointerUpHandler
     public Rect MyRect;
     public static float OutputValue;
     public Vector3 pos;
+    // the thumb's rest in its parent's space: the window may be resized, and the screen points move with it
+    private Vector3 _restLocal;
+    private bool _hasRest;
 
 
     protected override void OnFirstFrame()
     {
         OutputValue = 0;
         canvas ??= GetComponentInParent<Canvas>();
-        if (Thumb != null) initPos = Thumb.Transform.Position;
-        MyRect = ScreenRectOf(GetComponent<RectTransform>());
+        if (Thumb != null)
+        {
+            _restLocal = Thumb.Transform.LocalPosition;
+            _hasRest = true;
+        }
+        Relayout();
+    }
+
+    /// <summary>The thumb's rest and the slider's rectangle in screen pixels as the window is laid out now.</summary>
+    private void Relayout()
+    {
+        if (Thumb != null && _hasRest)
+            initPos = Thumb.Transform.Parent is { } p ? p.TransformPoint(_restLocal) : _restLocal;
+        if (GetComponent<RectTransform>() is { } rect) MyRect = ScreenRectOf(rect);
     }
 
     public void OnPointerDown(PointerEventData e)
@@ -60,6 +75,7 @@ public class TurnSlider : Component, IPointerDownHandler, IPointerUpHandler
     protected override void OnFrame()
     {
         if (Thumb == null) return;
+        Relayout();
         if (Dragging)
         {
             int half = Screen.Width / 2;
@@ -70,8 +86,11 @@ public class TurnSlider : Component, IPointerDownHandler, IPointerUpHandler
             }
             return;
         }
+        // back towards the rest, in the parent's space so that a resize in between changes nothing
+        var local = Thumb.Transform.LocalPosition;
+        if (_hasRest && local != _restLocal)
+            Thumb.Transform.LocalPosition = Vector3.Lerp(local, _restLocal, Math.Clamp(Time.DeltaTime * 10f, 0f, 1f));
         pos = Thumb.Transform.Position;
-        if (pos != initPos) Thumb.Transform.Position = Vector3.Lerp(pos, initPos, Math.Clamp(Time.DeltaTime * 10f, 0f, 1f));
     }
 
     /// <summary>The thumb held at screen x (pixels), within the slider; far enough aside it asks for that way.</summary>

@@ -27,13 +27,13 @@ public sealed class LevelRun
     /// <summary>The front of the engine, where the train's root stands.</summary>
     public Vector3 EngineFront => Engine.Position + Engine.Forward * (TrainRigs.CarLength / 2);
 
-    public static LevelRun Open(int level, int train)
+    public static LevelRun Open(int level, int train, bool scenery = false)
     {
         EngineLoop.Reset(forgetScenes: true);
         Input.Simulate.Clear();
         Prefs.Store = SettingsStore.CreateInMemory();
         Prefs.SetInt(SettingsKeys.SelTrain, train);
-        SceneRegistry.RegisterAll(new GameOptions { Scenery = false });
+        SceneRegistry.RegisterAll(new GameOptions { Scenery = scenery });
         SceneManager.LoadImmediate(SceneNames.Level(level));
         // past the first second, after which a fresh train goes straight to the chosen view
         Headless.Advance(1.2);

@@ -34,14 +34,15 @@ public static class LevelHud
         lc.HUD = hud;
         lc.ButtonsPanel = hud;
 
+        var cabLayout = canvasGo.AddComponent<CabViewLayout>();
         BuildTopLeft(lc, hud);
         StopDistance.Build(hud);
         BuildTopRight(lc, hud);
-        BuildDial(lc, hud);
-        BuildButtons(lc, hud);
+        BuildDial(lc, hud, cabLayout);
+        BuildButtons(lc, hud, cabLayout);
         BuildControls(lc, canvasGo);
         BuildMiddle(lc, hud, canvasGo);
-        BuildHelp(lc, canvasGo);
+        BuildHelp(lc, canvasGo, cabLayout);
         BuildPause(lc, canvasGo);
         BuildSavePanel(lc, canvasGo);
         return canvasGo;
@@ -65,17 +66,21 @@ public static class LevelHud
         Panel(clock);
         Text(clock, "Caption", "TIME", 18, TopLeft, new Vector2(16, -6), new Vector2(120, 24), TextAnchor.UpperLeft, color: Accent);
         lc.TimerText = Text(clock, "TimerText", "0:00", 36, BottomLeft, new Vector2(16, 4), new Vector2(160, 46), TextAnchor.MiddleLeft);
+
+        // shown while the sound is off (the M key, or the button on the pause panel)
+        var muted = Element("MutedIndicator", hud, TopLeft, new Vector2(548, -24), new Vector2(76, 76), active: false);
+        Panel(muted, ButtonRed * new Color(1, 1, 1, 0.9f), 16f);
+        var icon = Element(ObjectNames.Icon, muted, Center, new Vector2(0, 8), new Vector2(44, 44));
+        icon.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        icon.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 8);
+        icon.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.SoundOff); i.PreserveAspect = true; i.RaycastTarget = false; });
+        Text(muted, "Caption", "MUTED", 14, BottomCenter, new Vector2(0, 4), new Vector2(76, 18));
+        hud.AddComponent<MuteIndicator>(m => m.Indicator = muted);
     }
 
     private static void BuildTopRight(TrainController lc, GameObject hud)
     {
-        // the route picture: the progress camera draws into this frame
-        var frame = Element(ObjectNames.RouteView, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
-        var border = Panel(frame, new Color(0, 0, 0, 0.25f), 14f);
-        border.OutlineColor = new Color(1, 1, 1, 0.85f);
-        border.OutlineWidth = 4f;
-        frame.AddComponent<PictureInPicture>();
-        Text(frame, "Caption", "ROUTE", 16, BottomLeft, new Vector2(10, 6), new Vector2(120, 22), TextAnchor.LowerLeft, color: Accent);
+        BuildRouteMap(hud);
 
         var fps = Text(hud, "FrameRate", "", 16, TopRight, new Vector2(-24, -204), new Vector2(160, 22), TextAnchor.MiddleRight, bold: false);
         fps.GameObject.AddComponent<AvgFps>();
@@ -107,9 +112,50 @@ public static class LevelHud
         lc.SpeedLimitText.ShadowColor = null;
     }
 
-    private static void BuildDial(TrainController lc, GameObject hud)
+    /// <summary>The route map: the next stop and its distance over a strip of the line ahead, the next signal under it.</summary>
+    private static void BuildRouteMap(GameObject hud)
+    {
+        var frame = Element(ObjectNames.RouteView, hud, TopRight, new Vector2(-24, -24), new Vector2(300, 176));
+        Panel(frame, PanelColor, 14f);
+        Text(frame, "Caption", "NEXT STOP", 15, TopLeft, new Vector2(12, -8), new Vector2(140, 20), TextAnchor.UpperLeft, color: Accent);
+        var name = Text(frame, "StationName", "", 22, TopLeft, new Vector2(12, -28), new Vector2(190, 30), TextAnchor.MiddleLeft);
+        var distance = Text(frame, "StationDistance", "", 24, TopRight, new Vector2(-12, -28), new Vector2(100, 30), TextAnchor.MiddleRight, color: Accent);
+
+        // the line ahead, left to right
+        var strip = Element("Strip", frame, TopLeft, new Vector2(22, -96), new Vector2(256, 8));
+        strip.AddComponent<Image>(i => { i.Color = new Color(0.75f, 0.78f, 0.84f, 1f); i.CornerRadius = 4f; i.RaycastTarget = false; });
+        GameObject Marker(string name, Vector2 size, Color color, float radius)
+        {
+            var go = Element(name, strip, Center, Vector2.Zero, size);
+            go.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = radius; i.OutlineColor = Color.White; i.OutlineWidth = 2f; i.RaycastTarget = false; });
+            return go;
+        }
+        var station = Marker("StationMarker", new Vector2(14, 34), ButtonGreen, 4f);
+        var signal = Marker("SignalMarker", new Vector2(18, 18), ButtonGreen, 9f);
+        // the signal's lamp stands above the line, the train on it
+        var signalRt = signal.GetComponent<RectTransform>()!;
+        signalRt.AnchoredPosition = new Vector2(0, 22);
+        var train = Marker("TrainMarker", new Vector2(34, 22), ButtonBlue, 8f);
+        var signalText = Text(frame, "SignalText", "", 17, BottomLeft, new Vector2(12, 8), new Vector2(276, 24), TextAnchor.LowerLeft, bold: false);
+
+        frame.AddComponent<RouteMap>(m =>
+        {
+            m.Strip = strip.GetComponent<RectTransform>();
+            m.TrainMarker = train.GetComponent<RectTransform>();
+            m.StationMarker = station.GetComponent<RectTransform>();
+            m.SignalMarker = signalRt;
+            m.SignalLamp = signal.GetComponent<Image>();
+            m.StationName = name;
+            m.StationDistance = distance;
+            m.SignalText = signalText;
+        });
+    }
+
+    private static void BuildDial(TrainController lc, GameObject hud, CabViewLayout cab)
     {
         var dial = Element("Speedometer", hud, BottomRight, new Vector2(-24, 24), new Vector2(250, 250));
+        // in the cab the levers take the lower part of the screen: the dial goes up the left edge
+        cab.Add(dial, BottomLeft, new Vector2(24, 400));
         dial.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.05f, 0.07f, 0.12f, 0.88f);
@@ -147,7 +193,7 @@ public static class LevelHud
         Text(dial, "Unit", "km/h", 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
     }
 
-    private static void BuildButtons(TrainController lc, GameObject hud)
+    private static void BuildButtons(TrainController lc, GameObject hud, CabViewLayout cab)
     {
         var brake = IconButton(hud, "BrakeButton", BottomRight, new Vector2(-292, 30), new Vector2(140, 140), ButtonRed, GameIcon.Brake, "BRAKE");
         var brakeHold = brake.GameObject.AddComponent<HoldButton>();
@@ -155,17 +201,20 @@ public static class LevelHud
         brakeHold.Down.AddListener(lc.BreakSound);
         brakeHold.Up.AddListener(lc.StopBreakSound);
         CheckMouseOverUI.Mark(brake.GameObject);
+        cab.Add(brake.GameObject, BottomLeft, new Vector2(24, 20));
 
         var horn = IconButton(hud, "HornButton", BottomRight, new Vector2(-292, 188), new Vector2(104, 104), ButtonOrange, GameIcon.Horn);
         var hornHold = horn.GameObject.AddComponent<HoldButton>();
         hornHold.Down.AddListener(() => { lc.HornAction(true); lc.HornSound(); });
         hornHold.Up.AddListener(() => lc.HornAction(false));
         CheckMouseOverUI.Mark(horn.GameObject);
+        cab.Add(horn.GameObject, BottomLeft, new Vector2(24, 176));
 
         var siren = IconButton(hud, "SirenButton", BottomRight, new Vector2(-410, 188), new Vector2(92, 92), ButtonBlue, GameIcon.SirenOff,
             onClick: lc.SirenSound);
         siren.GameObject.AddComponent<SirenLamp>(s => s.Icon = IconOf(siren));
         CheckMouseOverUI.Mark(siren.GameObject);
+        cab.Add(siren.GameObject, BottomLeft, new Vector2(24, 296));
     }
 
     private static void BuildControls(TrainController lc, GameObject canvasGo)
@@ -213,8 +262,9 @@ public static class LevelHud
         // the turn slider: the thumb is pulled left or right for the next junction and springs back
         var turn = Element(ObjectNames.TurnSlider, controls, BottomLeft, new Vector2(176, 36), new Vector2(300, 92));
         Panel(turn, new Color(0.07f, 0.1f, 0.16f, 0.7f), 46f).RaycastTarget = true;
-        Text(turn, "Left", "◀", 30, new Vector2(0, 0.5f), new Vector2(10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
-        Text(turn, "Right", "▶", 30, new Vector2(1, 0.5f), new Vector2(-10, -20), new Vector2(40, 40), color: new Color(1, 1, 1, 0.6f));
+        // the ends show which way they ask for; the font has no arrow glyphs, so they are drawn icons
+        TurnEnd(turn, "Left", IconKind.ArrowLeft, new Vector2(0, 0.5f), new Vector2(12, 0));
+        TurnEnd(turn, "Right", IconKind.ArrowRight, new Vector2(1, 0.5f), new Vector2(-12, 0));
         var thumb = Element(ObjectNames.Thumb, turn, Center, Vector2.Zero, new Vector2(80, 80));
         thumb.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         thumb.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
@@ -228,6 +278,20 @@ public static class LevelHud
         });
         Text(controls, "TurnCaption", "TURN", 18, BottomLeft, new Vector2(176, 132), new Vector2(300, 24), color: Accent);
         CheckMouseOverUI.Mark(turn);
+    }
+
+    private static void TurnEnd(GameObject turn, string name, IconKind icon, Vector2 anchor, Vector2 position)
+    {
+        var go = Element(name, turn, anchor, position, new Vector2(40, 40));
+        go.GetComponent<RectTransform>()!.Pivot = anchor;
+        go.GetComponent<RectTransform>()!.AnchoredPosition = position;
+        go.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite.FromIcon(icon);
+            i.PreserveAspect = true;
+            i.Color = new Color(1, 1, 1, 0.7f);
+            i.RaycastTarget = false;
+        });
     }
 
     private static void BuildMiddle(TrainController lc, GameObject hud, GameObject canvasGo)
@@ -278,20 +342,36 @@ public static class LevelHud
         return go;
     }
 
-    private static void BuildHelp(TrainController lc, GameObject canvasGo)
+    private static void BuildHelp(TrainController lc, GameObject canvasGo, CabViewLayout cab)
     {
         var layer = Fill("HelpLayer", canvasGo);
-        lc.AccelHelp = Hint(layer, "AccelHelp", "Slide POWER up to start the train", BottomLeft, new Vector2(36, 440), new Vector2(420, 70));
-        lc.DoorHelp1 = Hint(layer, "DoorHelp1", "Tap the door button to open the doors", BottomCenter, new Vector2(0, 320), new Vector2(520, 70));
-        lc.DoorHelp2 = Hint(layer, "DoorHelp2", "Passengers are in: tap to close the doors", BottomCenter, new Vector2(0, 320), new Vector2(560, 70));
+        // every hint names the control on screen in the view and the key bound to it
+        lc.AccelHelp = Hint(layer, "AccelHelp", v => ControlHints.Throttle(v), BottomLeft, new Vector2(36, 440), new Vector2(480, 70));
+        cab.Add(lc.AccelHelp, BottomCenter, new Vector2(330, 400));
+        lc.DoorHelp1 = Hint(layer, "DoorHelp1", _ => ControlHints.OpenDoors(), BottomCenter, new Vector2(0, 320), new Vector2(680, 70));
+        lc.DoorHelp2 = Hint(layer, "DoorHelp2", _ => ControlHints.CloseDoors(), BottomCenter, new Vector2(0, 320), new Vector2(740, 70));
         lc.SwipeHelp = Popup(layer, "SwipeHelp", "LOOK AROUND", "Drag anywhere on the screen to turn the camera.", false);
-        lc.BrakeHelp = Popup(layer, "BrakeHelp", "BRAKE", "A station is ahead. Hold BRAKE to slow down below 10 km/h with the engine at the platform.", true);
-        lc.TurnHelp = Popup(layer, "TurnHelp", "JUNCTION", "Pull the TURN slider to the side you want to take at the next junction.", true);
-        lc.CameraHelp = Popup(layer, "CameraHelp", "CAMERA", "Tap the camera button to change the view.", true);
-        lc.HornXP = Popup(layer, "HornXP", "HORN", "Sound the horn at road crossings to earn XP.", true);
+        lc.BrakeHelp = Popup(layer, "BrakeHelp", "BRAKE", v => ControlHints.Brake(v), true);
+        lc.TurnHelp = Popup(layer, "TurnHelp", "JUNCTION", v => ControlHints.Turn(v), true);
+        lc.CameraHelp = Popup(layer, "CameraHelp", "CAMERA", _ => ControlHints.Camera(), true);
+        lc.HornXP = Popup(layer, "HornXP", "HORN", _ => ControlHints.Horn(), true);
         lc.SignalHelpr = Popup(layer, "SignalHelpr", "SIGNALS", "Stop before a red signal and wait for green. Running a red signal costs XP.", true);
         lc.Combo1 = Popup(layer, "Combo1", "DRIVING", "Keep under the speed limit shown on the sign to keep your XP.", true);
         lc.Combo2 = Popup(layer, "Combo2", "STATIONS", "Stop at every station before the time runs out.", true);
+    }
+
+    private static GameObject Hint(GameObject parent, string name, Func<CamView, string> text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = Hint(parent, name, text(CamView.FreeOrbit), anchor, position, size);
+        go.AddComponent<HintText>(h => h.Compose = text);
+        return go;
+    }
+
+    private static GameObject Popup(GameObject parent, string name, string title, Func<CamView, string> text, bool stopsTime)
+    {
+        var go = Popup(parent, name, title, text(CamView.FreeOrbit), stopsTime);
+        go.AddComponent<HintText>(h => h.Compose = text);
+        return go;
     }
 
     /// <summary>A small hint bubble that does not stop the game.</summary>

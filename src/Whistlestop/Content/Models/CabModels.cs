@@ -45,6 +45,9 @@ public static class CabModels
         dial.Transform.LocalRotation = Mathx.Euler(-90, 0, 0); // the face turns towards the driver (−z)
         var needlePivot = new GameObject(ObjectNames.SpeedNeedle, cab.Transform);
         needlePivot.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.12f, deskZ + 0.05f - 0.04f);
+        // the pivot's forward axis faces the driver, so the needle's turn about it reads clockwise, over the top of the
+        // dial as its marks run, and never through the gap at the bottom where the digits are
+        needlePivot.Transform.LocalRotation = Mathx.Euler(0, 180, 0);
         var needleRest = ModelKit.Place("Needle", ModelKit.Cached("speed needle", b =>
         {
             b.Color = Palette.SignRed;
@@ -52,10 +55,11 @@ public static class CabModels
             b.Color = Palette.Black;
             b.Cylinder(new Vector3(0, 0, -0.004f), 0.015f, 0.008f, 8);
         }), needlePivot.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Display);
-        needleRest.Transform.LocalRotation = Mathx.Euler(0, 0, 135); // zero speed points down-left on the dial
+        needleRest.Transform.LocalRotation = Mathx.Euler(0, 0, -135); // zero speed points down-left on the dial
         var text = new GameObject(ObjectNames.SpeedText, cab.Transform);
-        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.09f, deskZ + 0.05f - 0.042f);
-        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.018f; t.Color = Palette.Black; });
+        // the digits sit low on the face, in the gap the needle never sweeps, and in front of the needle and its hub
+        text.Transform.LocalPosition = new Vector3(s.CabEye.X, deskTop + 0.12f - 0.055f, deskZ + 0.05f - 0.047f);
+        text.AddComponent<TextMesh>(t => { t.CharacterSize = 0.016f; t.Color = Palette.Black; });
         text.GetComponent<TextMesh>()!.Text = "0";
         text.GetComponent<MeshRenderer>()!.Material = Materials.Display;
 

@@ -199,12 +199,15 @@ public static class TrainAssembly
             InBody(model, new Vector3(-0.25f, f + 1.05f, s.CabFront + 0.5f)), 72f, 0.04f);
     }
 
-    /// <summary>Low beside the engine's nose, close to the rails, looking down the line.</summary>
+    /// <summary>
+    /// Low in front of the engine's nose, a little to the left of the rails, looking down the line. Beside the engine
+    /// its body would fill a corner of the picture, so the camera stands clear of every part of the train.
+    /// </summary>
     private static GameObject TrackCamera(TrainSpec s, Transform engine, Transform model)
     {
         float nose = s.EngineLength / 2;
-        return ViewRig(CamView.TrackView, engine, InBody(model, new Vector3(-(s.Width / 2 + 1.3f), 1.1f, nose - 3f)),
-            InBody(model, new Vector3(-0.4f, 0.9f, nose + 40f)), 55f, 0.1f);
+        return ViewRig(CamView.TrackView, engine, InBody(model, new Vector3(-0.9f, 1.5f, nose + 1.6f)),
+            InBody(model, new Vector3(-0.2f, 0.8f, nose + 40f)), 55f, 0.1f);
     }
 
     /// <summary>The driver's eyes, with the touch and mouse look-around; tagged so the cab levers find it.</summary>
@@ -270,9 +273,10 @@ public static class TrainAssembly
             {
                 new Vector3(-20f, 13f, front + 22f),
                 new Vector3(-2f, 10f, front + 30f),
-                new Vector3(17f, 7.5f, front + 14f),
-                new Vector3(15f, 5.5f, front - 6f),
-                new Vector3(side + 5.5f, 3.8f, cabFront - 3f),
+                new Vector3(14f, 7.5f, front + 16f),
+                new Vector3(side + 2f, 4.2f, front + 5f),
+                // on the platform's edge, inside its shelters, lamps and boards, so nothing stands between it and the doors
+                new Vector3(side + 2f, 2.9f, cabFront - 3f),
             },
             new[]
             {
@@ -280,16 +284,20 @@ public static class TrainAssembly
                 new Vector3(0, 2f, 0),
                 new Vector3(0, 2f, mid * 0.5f),
                 new Vector3(side, 1.8f, mid),
-                new Vector3(side + 1.2f, 1.4f, mid - 4f),
+                new Vector3(side + 0.4f, 1.5f, mid - 4f),
             });
     }
 
-    /// <summary>The last-station shot: low on the platform by the coaches, rising and drawing back as people step out.</summary>
+    /// <summary>
+    /// The last-station shot: low on the platform by the coaches, rising and drawing back along the platform's edge as
+    /// people step out (farther out the shelters, lamps and the station building would come between it and the doors).
+    /// </summary>
     private static CameraPathAnimator DropPath(TrainSpec s, Transform engine, float rear, Transform camera)
     {
         float front = engine.Find(ObjectNames.Model)!.LocalScale.Z * s.EngineLength / 2, mid = (front + rear) / 2;
+        float side = s.Width / 2;
         return Path(ObjectNames.DropPath, engine, camera, DropSeconds,
-            new[] { new Vector3(9f, 2.4f, mid + 12f), new Vector3(13f, 4.5f, mid), new Vector3(19f, 8f, mid - 12f) },
+            new[] { new Vector3(side + 1.6f, 2.2f, mid + 12f), new Vector3(side + 2f, 3.2f, mid + 2f), new Vector3(side + 2f, 4.2f, mid - 14f) },
             new[] { new Vector3(1.5f, 1.6f, mid + 2f), new Vector3(1f, 1.6f, mid), new Vector3(0, 1.5f, mid) });
     }
 
