@@ -109,6 +109,19 @@ public class SceneFlowTests : IDisposable
         Assert.Equal(new[] { SceneNames.Menu, SceneNames.TrainSelection }, RunLog.Scenes);
     }
 
+    [Fact]
+    public void From_the_menu_the_play_path_reaches_level_selection_by_taps()
+    {
+        FrontEndScreen.Open(SceneNames.Menu);
+        Headless.Advance(3.6);
+        FrontEndScreen.Tap(MenuScene.Buttons.Play);
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == SceneNames.TrainSelection, 2));
+        Headless.Advance(1.5);
+        FrontEndScreen.Tap(Whistlestop.FrontEnd.Garage.TrainSelectionScene.Buttons.Continue);
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == SceneNames.LevelSelection, 2));
+        Assert.Equal(new[] { SceneNames.Menu, SceneNames.TrainSelection, SceneNames.LevelSelection }, RunLog.Scenes);
+    }
+
     private static LoadCurrentLevel LevelButton(int level)
     {
         var go = new GameObject($"Level{level}");
