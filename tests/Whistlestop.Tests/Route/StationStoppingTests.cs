@@ -153,3 +153,43 @@ public class StationStoppingTests
         Assert.False(line.SavePanel.ActiveSelf);
     }
 }
+
+public class StopReadoutPlacementTests
+{
+    private static Whistlestop.Engine.Rect ScreenRect(GameObject go)
+    {
+        var r = go.GetComponent<RectTransform>()!.ScreenRect();
+        return new(MathF.Min(r.X, r.X + r.Width), MathF.Min(r.Y, r.Y + r.Height), MathF.Abs(r.Width), MathF.Abs(r.Height));
+    }
+
+    private static bool Overlap(Whistlestop.Engine.Rect a, Whistlestop.Engine.Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    public void The_readout_covers_no_other_part_of_the_hud_in_any_view(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            var run = Whistlestop.Tests.Support.LevelRun.Open(1, 1);
+            var hud = run.C.HUD!;
+            var readout = hud.Transform.FindDeep(ObjectNames.StopDistance)!.GameObject;
+            foreach (var view in Enum.GetValues<CamView>())
+            {
+                for (int press = 0; press < 5 && run.C.CurCamView != view; press++) run.C.UpdateCamIndex();
+                Headless.Frames(3);
+                readout.SetActive(true);
+                Headless.Frames(1);
+                var mine = ScreenRect(readout);
+                var others = hud.Transform.Children.Select(t => t.GameObject)
+                    .Where(g => g != readout && g.ActiveInHierarchy && g.GetComponent<RectTransform>() != null && g.GetComponent<Whistlestop.Engine.UI.Image>() != null);
+                foreach (var other in others)
+                    Assert.False(Overlap(mine, ScreenRect(other)), $"in {view} the readout covers {other.Name}");
+            }
+        }
+        finally { Screen.Width = 1280; Screen.Height = 800; }
+    }
+}

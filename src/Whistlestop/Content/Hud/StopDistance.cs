@@ -8,7 +8,7 @@ using static Whistlestop.Content.Hud.HudWidgets;
 namespace Whistlestop.Content.Hud;
 
 /// <summary>
-/// The distance-to-stop readout under the XP and clock: from <see cref="ShowFrom"/> metres before a station's stop
+/// The distance-to-stop readout at the top of the screen: from <see cref="ShowFrom"/> metres before a station's stop
 /// board it says how far the front of the engine is from it, with a bar that fills as the board comes near, and
 /// turns green with "STOP HERE" while a stop would count. Hidden between stations.
 /// </summary>
@@ -27,12 +27,13 @@ public class StopDistance : Component
     /// <summary>Builds the readout on the HUD; inactive until a station is near.</summary>
     public static StopDistance Build(GameObject hud)
     {
-        var panel = Element(ObjectNames.StopDistance, hud, TopLeft, new Vector2(24, -112), new Vector2(508, 58), active: false);
+        // top middle, under the top row: clear of the corner clusters in every view, the cab's moved dial included
+        var panel = Element(ObjectNames.StopDistance, hud, TopCenter, new Vector2(0, -112), new Vector2(340, 58), active: false);
         HudWidgets.Panel(panel);
-        var text = Text(panel, "StopText", "", 26, TopLeft, new Vector2(18, -4), new Vector2(300, 50), TextAnchor.MiddleLeft);
-        var track = Element("BarTrack", panel, TopLeft, new Vector2(318, -22), new Vector2(172, 16));
+        var text = Text(panel, "StopText", "", 24, TopLeft, new Vector2(14, -4), new Vector2(206, 50), TextAnchor.MiddleLeft);
+        var track = Element("BarTrack", panel, TopLeft, new Vector2(222, -21), new Vector2(104, 16));
         track.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.18f); i.CornerRadius = 8f; i.RaycastTarget = false; });
-        var fill = Element("Bar", track, TopLeft, Vector2.Zero, new Vector2(172, 16));
+        var fill = Element("Bar", track, TopLeft, Vector2.Zero, new Vector2(104, 16));
         var bar = fill.AddComponent<Image>(i =>
         {
             i.Color = Accent; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0f; i.RaycastTarget = false;
