@@ -41,7 +41,9 @@ public static class GameStatics
 
         FrontEnd.BGSoundManager.instance = null;
         FrontEnd.Mute.mute = false;
-        FrontEnd.Results.ResultFlow.LevelToGO = SceneNames.Menu;
+        FrontEnd.SceneFader.instance = null;
+        FrontEnd.Loading.LevelToGO = SceneNames.Menu;
+        FrontEnd.Menu._instance = null;
         FrontEnd.Garage.TrainSelection.instance = null;
         FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
         FrontEnd.LevelSelection._instance = null;
