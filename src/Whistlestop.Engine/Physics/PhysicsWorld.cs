@@ -347,7 +347,15 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     {
         foreach (var p in _moving) Follow(p);
         foreach (var p in _statics.Values) Follow(p);
+        // a rescaled static body is rebuilt only now: the rebuild changes the set of statics looped over above
+        if (_rescaled.Count == 0) return;
+        foreach (var p in _rescaled)
+            foreach (var c in p.Colliders.ToArray()) _dirtyColliders.Add(c);
+        _rescaled.Clear();
+        Sync();
     }
+
+    private readonly List<BodyProxy> _rescaled = new();
 
     private void Follow(BodyProxy p)
     {
@@ -360,8 +368,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         if (p.IsStatic && t.LossyScale != p.SeenScale)
         {
             p.SeenScale = t.LossyScale;
-            foreach (var c in p.Colliders.ToArray()) _dirtyColliders.Add(c);
-            Sync();
+            _rescaled.Add(p);
             return;
         }
         foreach (var s in b.Shapes)

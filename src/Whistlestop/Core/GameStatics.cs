@@ -43,9 +43,15 @@ public static class GameStatics
 
         Autopilot.CareerPilot.Current = null;
         FrontEnd.Mute.mute = false;
-        FrontEnd.Results.ResultFlow.LevelToGO = SceneNames.Menu;
+        FrontEnd.SceneFader.instance = null;
+        FrontEnd.Loading.LevelToGO = SceneNames.Menu;
+        FrontEnd.Menu._instance = null;
         FrontEnd.Garage.TrainSelection.instance = null;
         FrontEnd.Garage.TrainSelection.ShowRewardVideo = null;
+        FrontEnd.LevelSelection._instance = null;
+        FrontEnd.LevelSelection.LevelSelected = 0;
+        FrontEnd.ObjectivePopUp.instance = null;
+        FrontEnd.LoadingLink.LevelToGO = SceneNames.Menu;
         FrontEnd.Options.Subtitles.instance = null;
         // the player's keys and toggles are applied again from the store when a run starts
         Controls.InputBindings.Table.RestoreDefaults();

@@ -16,7 +16,9 @@ public static class SceneRegistry
         options ??= GameOptions.Default;
         SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingIndex, FrontEnd.LoadingScene.Build);
         SceneManager.Register(SceneNames.TrainSelection, TrainSelectionIndex, FrontEnd.Garage.TrainSelectionScene.Build);
+        SceneManager.Register(SceneNames.LevelSelection, LevelSelectionIndex, FrontEnd.LevelSelectionScene.Build);
         SceneManager.Register(SceneNames.LevelComplete, LevelCompleteIndex, FrontEnd.Results.LevelCompleteScene.Build);
         SceneManager.Register(SceneNames.LevelFail, LevelFailIndex, FrontEnd.Results.LevelFailScene.Build);
         // the same fail screen under the name the ground trigger loads
@@ -26,6 +28,9 @@ public static class SceneRegistry
             int level = n;
             SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
+        // until the level map is in the table above, a page with the next level's button stands in for it
+        if (!SceneManager.Exists(SceneNames.LevelSelection))
+            SceneManager.Register(SceneNames.LevelSelection, LevelSelectionIndex, FrontEnd.LevelSelectionStandIn.Build);
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);

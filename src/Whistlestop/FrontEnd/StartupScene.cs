@@ -29,5 +29,7 @@ public static class StartupScene
         });
         Text(canvas, "Loading", "Loading...", 24, Center, new Vector2(0, -150), new Vector2(400, 34), bold: false);
         new GameObject("Splash").AddComponent<SplashScreen>(s => s.Bar = bar);
+        // the veil lives from here to the end of the run
+        SceneFader.Create();
     }
 }

@@ -281,13 +281,12 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         State = pause ? Gamestate.Paused : Gamestate.Active;
     }
 
-    /// <summary>Plays this level again from the start. Takes effect at the end of the frame.</summary>
+    /// <summary>Plays this level again from the start, through the loading screen. Takes effect at the end of the frame.</summary>
     public void Replay()
     {
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
-        // the level opens again from its start; the loading screen will stand in between once the front end has it
-        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        Loading.Open(SceneManager.ActiveSceneName);
     }
 
     public void Exit()

@@ -159,4 +159,28 @@ public class ReportTests
         Assert.True(Engine.Physics.Raycast(ray, out hit));
         Assert.Same(behind, hit.GameObject);
     }
+
+    [Fact]
+    public void A_static_box_rescaled_by_code_is_hit_at_its_new_size()
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 1, -10);
+        var signs = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var sign = new GameObject($"Sign{i}");
+            sign.Transform.Position = new Vector3(i * 20, 1, 0);
+            sign.AddComponent<BoxCollider>();
+            signs.Add(sign);
+        }
+        var ray = cam.ScreenPointToRay(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.True(Engine.Physics.Raycast(ray, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 2);
+
+        // growing a sign under the pointer, as a map does, rebuilds its static body before the next ray
+        foreach (var sign in signs) sign.Transform.LocalScale = new Vector3(3, 3, 3);
+        Assert.True(Engine.Physics.Raycast(ray, out hit));
+        Assert.Same(signs[0], hit.GameObject);
+        Assert.Equal(8.5f, hit.Distance, 2);
+    }
 }

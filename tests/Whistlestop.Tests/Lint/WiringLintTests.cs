@@ -25,7 +25,6 @@ public partial class WiringLintTests
         ["testmoveDummy"] = "the AI trains' builder",
         ["Civilian"] = "the pedestrians' builder (platform bystanders)",
         ["characterEnableScript"] = "the pedestrians' builder (platform crowds)",
-        ["MenuTrainCollider"] = "the menu's showcase train",
         ["CamFollow"] = "the camera rigs' builder",
         ["LookAt"] = "the camera rigs' builder (the spot camera's aim)",
         ["TestLookat"] = "the camera rigs' builder",

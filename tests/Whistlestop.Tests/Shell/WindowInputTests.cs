@@ -13,13 +13,14 @@ public class WindowInputTests
     {
         var dir = GameProcess.TempDir();
         var report = Path.Combine(dir, "r.json");
-        // the menu's play button sits 80 px below the middle of a 1280×800 window
+        // the menu's settings button is the first of the small ones at the bottom right of a 1280×800 window
         var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", dir, "--report", report) + """
-            xdotool mousemove --window "$win" 640 480 click 1
+            sleep 1
+            xdotool mousemove --window "$win" 857 702 click 1
             wait $pid
             """, dir);
         Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.Equal("Level1", (string?)Report(report)["scene"]);
+        Assert.Contains("Settings", Report(report)["pages"]!.AsArray().Select(p => (string?)p));
     }
 
     [XdotoolFact]
@@ -60,8 +61,8 @@ public class WindowInputTests
         Assert.True(r.ExitCode == 0, r.Errors);
         var pic = Picture.Load(shot);
         Assert.Equal((1280, 800), (pic.Width, pic.Height));
-        // the menu's backdrop (#1E3A5C) reaches the far corner: nothing is left drawn at the old size
+        // the menu's world and buttons reach the far corner: nothing is left black beyond the old size
         var corner = pic.Mean(0.85f, 0.85f, 1f, 1f);
-        Assert.True(corner.B > 60 && corner.B > corner.R, $"the bottom-right corner is {corner}");
+        Assert.True(corner.R + corner.G + corner.B > 150, $"the bottom-right corner is {corner}");
     }
 }

@@ -78,6 +78,8 @@ public class TrainSelection : Component
         // a number the garage never wrote shows the first train rather than none
         index = SelTrain = stored is >= 1 and <= TrainCount ? stored : 1;
         CheckLocks();
+        // the menu's play button left the screen black
+        SceneFader.instance?.FadeIn(true);
         ShowMoney();
     }
 

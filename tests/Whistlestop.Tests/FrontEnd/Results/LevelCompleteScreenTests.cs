@@ -117,7 +117,7 @@ public class LevelCompleteScreenTests
         Headless.Advance(1.2);
         ResultScreenRun.Tap(button);
         Assert.Equal(scene, SceneManager.ActiveSceneName);
-        if (button == Buttons.Retry) Assert.Equal("Level4", ResultFlow.LevelToGO);
+        if (button == Buttons.Retry) Assert.Equal("Level4", Whistlestop.FrontEnd.Loading.LevelToGO);
     }
 
     [Fact]

@@ -42,18 +42,15 @@ public class LevelFailScreenTests
         Assert.Equal(1f, ResultScreenRun.Button(Buttons.Retry).Transform.LocalScale.X, 3);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Retry_opens_the_failed_level_through_the_loading_screen(bool loadingScreenThere)
+    [Fact]
+    public void Retry_opens_the_failed_level_through_the_loading_screen()
     {
-        ResultScreenRun.Fresh(standIns: loadingScreenThere);
+        ResultScreenRun.Fresh();
         Fail(FailType.TimeOut, level: 12);
         Headless.Advance(1.2);
         ResultScreenRun.Tap(Buttons.Retry);
-        Assert.Equal("Level12", ResultFlow.LevelToGO);
-        // until the loading screen is in the game, the level opens directly
-        Assert.Equal(loadingScreenThere ? SceneNames.Loading : "Level12", SceneManager.ActiveSceneName);
+        Assert.Equal("Level12", Whistlestop.FrontEnd.Loading.LevelToGO);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
     }
 
     [Fact]
