@@ -29,9 +29,9 @@ public sealed class CareerPilot : Component
     /// <summary>The button names the pilot looks for, screen by screen, in order of preference.</summary>
     public static class Names
     {
-        public static readonly string[] MenuPlay = { "Play", "PlayLevel1" };
-        public static readonly string[] ObjectivePlay = { "Objective/Play", "ObjectivePlay", "Objective/Start", "GotoLeve" };
-        public static string MapLevel(int level) => SceneNames.Level(level);
+        public static readonly string[] MenuPlay = { FrontEnd.MenuScene.Buttons.Play };
+        public static readonly string[] ObjectivePlay = { FrontEnd.LevelSelectionScene.Buttons.PlayPath };
+        public static string MapLevel(int level) => FrontEnd.LevelSelectionScene.Buttons.Level(level);
         public static readonly string[] NextLevel = { FrontEnd.Results.LevelCompleteScene.Buttons.NextLevel };
         public static readonly string[] Retry = { FrontEnd.Results.LevelFailScene.Buttons.Retry };
         public static readonly string[] GarageNext = { Garage.Next };

@@ -16,7 +16,8 @@ public static class LoadingLink
     public static void Go(string scene)
     {
         LevelToGO = scene;
-        // while there is no loading screen at all, go straight to the level
-        SceneManager.LoadScene(SceneManager.Exists(SceneNames.Loading) ? SceneNames.Loading : scene);
+        // the loading screen opens what its own LevelToGO names; without one at all, straight to the level
+        if (SceneManager.Exists(SceneNames.Loading)) Loading.Open(scene);
+        else SceneManager.LoadScene(scene);
     }
 }
