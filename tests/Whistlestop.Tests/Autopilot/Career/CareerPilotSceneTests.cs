@@ -196,7 +196,7 @@ public class CareerPilotSceneTests
             var c = Canvas("MapCanvas");
             var objective = Page(c, "Objective");
             objective.SetActive(false);
-            var panel = Fill("Panel", objective);
+            var panel = Fill(Whistlestop.FrontEnd.ObjectivePanel.Panel, objective);
             Press(panel, "Close", new Vector2(200, -200), () => objective.SetActive(false));
             Press(panel, "Play", new Vector2(-200, -200), () => SceneManager.LoadScene("Arrived"));
             new GameObject("Taps").AddComponent<StationTaps>(t => t.Tapped = name =>
@@ -227,8 +227,6 @@ public class CareerPilotOnTheScreensTests
         Prefs.Store = SettingsStore.CreateInMemory();
         stored(Prefs.Store);
         SceneRegistry.RegisterAll(new GameOptions { Scenery = false, Autoplay = true });
-        // WAITS FOR the map in main: until then a bare stand-in shows the garage leaving for it
-        if (!SceneManager.Exists(SceneNames.LevelSelection)) SceneManager.Register(SceneNames.LevelSelection, -1, () => { });
         CareerPilot.Start();
         SceneManager.LoadImmediate(scene);
     }
@@ -255,5 +253,16 @@ public class CareerPilotOnTheScreensTests
         Assert.Equal(driven, Prefs.GetInt(SettingsKeys.SelTrain));
         Assert.Equal(left, Prefs.GetInt(SettingsKeys.TotalMoney));
         Assert.Equal(Enumerable.Range(1, driven), Enumerable.Range(1, 6).Where(t => Prefs.GetInt(SettingsKeys.TrainStatus(t)) != 0));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void On_the_map_it_starts_the_furthest_unlocked_level_through_the_loading_screen(int unlocked)
+    {
+        Open(SceneNames.LevelSelection, s => s.SetInt(SettingsKeys.LevelsUnlocked, unlocked));
+        Assert.True(Headless.Until(() => SceneManager.ActiveSceneName == SceneNames.Loading, 15));
+        Assert.Equal(SceneNames.Level(unlocked), Whistlestop.FrontEnd.Loading.LevelToGO);
     }
 }
