@@ -51,7 +51,6 @@ public static class GameStatics
         FrontEnd.LevelSelection._instance = null;
         FrontEnd.LevelSelection.LevelSelected = 0;
         FrontEnd.ObjectivePopUp.instance = null;
-        FrontEnd.LoadingLink.LevelToGO = SceneNames.Menu;
         FrontEnd.Options.Subtitles.instance = null;
         // the player's keys and toggles are applied again from the store when a run starts
         Controls.InputBindings.Table.RestoreDefaults();

@@ -28,9 +28,6 @@ public static class SceneRegistry
             int level = n;
             SceneManager.Register(SceneNames.Level(level), FirstLevelIndex + level - 1, () => Content.LevelScene.Build(level, options));
         }
-        // until the level map is in the table above, a page with the next level's button stands in for it
-        if (!SceneManager.Exists(SceneNames.LevelSelection))
-            SceneManager.Register(SceneNames.LevelSelection, LevelSelectionIndex, FrontEnd.LevelSelectionStandIn.Build);
         // Developer scenes:
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);

@@ -245,7 +245,7 @@ public sealed class LevelSelection : Component
     public void Back() => SceneManager.LoadScene(SceneNames.TrainSelection);
 
     /// <summary>Starts level <paramref name="levelnum"/> through the loading screen, whether or not it is open.</summary>
-    public void GotoLevl(int levelnum) => LoadingLink.Go(SceneNames.Level(levelnum));
+    public void GotoLevl(int levelnum) => Loading.Open(SceneNames.Level(levelnum));
 
     public void Goleft()
     {

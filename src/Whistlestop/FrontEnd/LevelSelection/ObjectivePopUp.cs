@@ -108,7 +108,7 @@ public sealed class ObjectivePopUp : Component
     public void GotoLeve()
     {
         if (!IsUnlocked(Level)) return;
-        LoadingLink.Go(SceneNames.Level(Level));
+        Loading.Open(SceneNames.Level(Level));
     }
 
     /// <summary>Bound to the close button: the panel shrinks away in 0.1 s, then switches itself off.</summary>

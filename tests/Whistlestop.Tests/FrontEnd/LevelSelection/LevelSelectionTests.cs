@@ -120,7 +120,7 @@ public class LevelSelectionTests : IDisposable
         map.Popup.GotoLeve();
         Headless.Frames(2);
         Assert.Equal(SceneNames.LevelSelection, SceneManager.ActiveSceneName);
-        Assert.Equal(SceneNames.Menu, LoadingLink.LevelToGO);
+        Assert.Equal(SceneNames.Menu, Loading.LevelToGO);
         // stepping about the levels is one showing of the page
         Assert.Equal(new[] { "Objective" }, RunLog.Pages);
     }
@@ -132,7 +132,7 @@ public class LevelSelectionTests : IDisposable
         map.Tap(5);
         Headless.Advance(1);
         LevelMap.Press(LevelSelectionScene.Buttons.Play);
-        Assert.Equal("Level5", LoadingLink.LevelToGO);
+        Assert.Equal("Level5", Loading.LevelToGO);
         Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
     }
 
@@ -265,7 +265,7 @@ public class LevelSelectionTests : IDisposable
         Headless.Frames(3);
         Input.Simulate.KeyPress(Key.Enter);
         Headless.Frames(3);
-        Assert.Equal("Level6", LoadingLink.LevelToGO);
+        Assert.Equal("Level6", Loading.LevelToGO);
         Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
     }
 
