@@ -1,4 +1,3 @@
-using Whistlestop.Autopilot;
 using Whistlestop.Content.Levels;
 using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Content.Rigs;
@@ -30,12 +29,9 @@ public sealed class RunRecorder : Component
     public RunRecord Record { get; private set; } = null!;
 
     private TrainController? _controller;
-    private RouteTracker? _tracker;
     private float[] _signalFines = Array.Empty<float>();
     private (float From, float To)[] _hornZones = Array.Empty<(float, float)>();
     private float _clock, _nextSample;
-    private GameObject? _train;
-    private Transform? _engine;
     private int _stopsSeen;
     private bool _awaitingControls;
 
@@ -66,7 +62,6 @@ public sealed class RunRecorder : Component
         // the fine trigger lies just past the signal post
         _signalFines = file.Signals.Select(s => s.At + 4f).ToArray();
         _hornZones = file.HornZones.Select(h => (h.MainFrom, h.MainTo)).ToArray();
-        _tracker = new RouteTracker(file.Geometry);
         if (_controller != null) _controller.Progress.XPAdded -= OnXP;
         _controller = controller;
         controller.Progress.XPAdded += OnXP;
@@ -130,18 +125,10 @@ public sealed class RunRecorder : Component
     }
 
     /// <summary>The front of the driven engine along the route, or null while there is no train.</summary>
-    private float? FrontDistance()
+    private static float? FrontDistance()
     {
-        var c = _controller;
-        if (c == null || _tracker == null) return null;
-        if (c.TrainOnTrack != _train || _engine == null || !_engine.GameObject.IsAlive)
-        {
-            // a restart from a save point swaps the train for a fresh copy
-            _train = c.TrainOnTrack;
-            _engine = _train?.Transform.FindDeep(ObjectNames.EngineCollider)?.Parent;
-        }
-        if (_engine == null) return null;
-        return _tracker.Locate(_engine.Position + _engine.Forward * (TrainRigs.CarLength / 2f));
+        float along = RouteProgress.instance?.Along ?? float.NaN;
+        return float.IsNaN(along) ? null : along;
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Whistlestop.Route;
 
 /// <summary>
 /// Where the front of the player's engine stands along the route, in metres, worked out once a frame for whatever
-/// shows or judges it (the distance-to-stop readout, a missed station). On "GameManager".
+/// shows, records or judges it (the route map, the run recorder, the distance-to-stop readout, a missed station).
+/// On "GameManager".
 /// </summary>
 public class RouteProgress : Component
 {
@@ -13,7 +14,11 @@ public class RouteProgress : Component
 
     public RouteGeometry? Geometry;
 
-    /// <summary>Distance of the engine's front along the route; NaN until a train is on it.</summary>
+    /// <summary>Distance of the engine's front along the route, however far the engine is from the line (out on a
+    /// branch it is the nearest point of the route); NaN until there is a train.</summary>
+    public float Along { get; private set; } = float.NaN;
+
+    /// <summary><see cref="Along"/> while the engine is on the route's line; NaN out on a branch.</summary>
     public float Front { get; private set; } = float.NaN;
 
     /// <summary>The engine is more than this far from the route's line (out on a branch): no position.</summary>
@@ -31,7 +36,7 @@ public class RouteProgress : Component
         var train = TrainController.instance?.TrainOnTrack;
         if (Geometry == null || train == null || !train.IsAlive)
         {
-            Front = float.NaN;
+            Along = Front = float.NaN;
             return;
         }
         if (train != _train)
@@ -48,6 +53,7 @@ public class RouteProgress : Component
         float d = _tracker.Locate(at);
         var onLine = Geometry.PositionAt(d);
         float dx = onLine.X - at.X, dz = onLine.Z - at.Z;
-        Front = dx * dx + dz * dz > OffRoute * OffRoute ? float.NaN : d + _halfLength;
+        Along = d + _halfLength;
+        Front = dx * dx + dz * dz > OffRoute * OffRoute ? float.NaN : Along;
     }
 }

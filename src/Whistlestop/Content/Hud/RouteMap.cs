@@ -20,9 +20,6 @@ public class RouteMap : Component
     public Image? SignalLamp;
     public Label? StationName, StationDistance, SignalText;
 
-    private RouteTracker? _tracker;
-    private TrainSelfControll? _measured;
-    private float _frontAhead;
     private StationEntryData[] _stations = Array.Empty<StationEntryData>();
     private SignalEntryData[] _signals = Array.Empty<SignalEntryData>();
 
@@ -34,8 +31,6 @@ public class RouteMap : Component
     {
         // the overhead picture this map replaces draws nothing any more
         if (GameObject.Find(ObjectNames.WayCamera)?.GetComponent<Camera>() is { } way) way.Enabled = false;
-        var route = GameObject.Find("Route")?.GetComponent<LevelRouteData>();
-        if (route != null) _tracker = new RouteTracker(route.Geometry);
         _stations = World.FindObjectsOfType<StationEntryData>().Where(s => !s.Entry.WrongStation).OrderBy(s => s.Index).ToArray();
         _signals = World.FindObjectsOfType<SignalEntryData>().OrderBy(s => s.Entry.At).ToArray();
     }
@@ -43,17 +38,9 @@ public class RouteMap : Component
     protected override void OnLateFrame()
     {
         var c = TrainController.instance;
-        var train = TrainSelfControll.instance;
-        if (_tracker == null || c == null || train == null || !train.IsAlive) return;
-        // the engine's body runs along the line (the train's root may stay where the train was put); the map counts
-        // from the engine's front, which stood at the root when the train was put on the line
-        var engine = train.engineRb != null && train.engineRb.IsAlive ? train.engineRb.Transform : train.Transform;
-        if (_measured != train)
-        {
-            _measured = train;
-            _frontAhead = engine == train.Transform ? 0f : Vector3.Distance(train.Transform.Position, engine.Position);
-        }
-        TrainAt = _tracker.Locate(engine.Position) + _frontAhead;
+        float along = RouteProgress.instance?.Along ?? float.NaN;
+        if (c == null || float.IsNaN(along)) return;
+        TrainAt = along;
 
         var next = c.StationsReached < _stations.Length ? _stations[c.StationsReached] : null;
         float? toStation = next == null ? null : next.Entry.At - TrainAt;
