@@ -13,31 +13,40 @@ internal sealed unsafe class GpuMesh
 
     private static readonly List<GpuMesh> Live = new();
     public static int LiveCount => Live.Count;
+    public static long LiveVertices { get { long n = 0; foreach (var g in Live) n += g.Native.VertexCount; return n; } }
 
     public static GpuMesh Upload(Mesh m)
     {
         var g = new GpuMesh { Version = m.Version, _owner = new WeakReference<Mesh>(m) };
         int n = m.VertexCount;
         var native = new RL.Mesh { VertexCount = n, TriangleCount = m.TriangleCount };
-        // raylib frees these with its own allocator when the mesh is unloaded, so they come from it too.
-        native.Vertices = (float*)RL.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        native.Normals = (float*)RL.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        native.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
-        native.Colors = (byte*)RL.Raylib.MemAlloc((uint)(n * 4));
-        native.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(Math.Max(1, m.Indices.Length) * sizeof(ushort)));
+        // The card gets its copy straight from our arrays (pinned for the call); raylib keeps no copy of its own,
+        // so a drawn mesh costs the managed arrays and the driver's buffers only. Colours go as bytes.
+        var colors = new byte[n * 4];
         for (int i = 0; i < n; i++)
         {
-            var v = m.Vertices[i];
-            native.Vertices[i * 3] = v.X; native.Vertices[i * 3 + 1] = v.Y; native.Vertices[i * 3 + 2] = v.Z;
-            var nn = m.Normals[i];
-            native.Normals[i * 3] = nn.X; native.Normals[i * 3 + 1] = nn.Y; native.Normals[i * 3 + 2] = nn.Z;
-            native.TexCoords[i * 2] = m.Uvs[i].X; native.TexCoords[i * 2 + 1] = m.Uvs[i].Y;
             var c = m.Colors[i];
-            native.Colors[i * 4] = ToByte(c.X); native.Colors[i * 4 + 1] = ToByte(c.Y);
-            native.Colors[i * 4 + 2] = ToByte(c.Z); native.Colors[i * 4 + 3] = ToByte(c.W);
+            colors[i * 4] = ToByte(c.X); colors[i * 4 + 1] = ToByte(c.Y);
+            colors[i * 4 + 2] = ToByte(c.Z); colors[i * 4 + 3] = ToByte(c.W);
         }
-        for (int i = 0; i < m.Indices.Length; i++) native.Indices[i] = m.Indices[i];
-        RL.Raylib.UploadMesh(ref native, false);
+        ushort[] indices = m.Indices.Length > 0 ? m.Indices : new ushort[1];
+        fixed (System.Numerics.Vector3* v = m.Vertices)
+        fixed (System.Numerics.Vector3* nn = m.Normals)
+        fixed (System.Numerics.Vector2* uv = m.Uvs)
+        fixed (byte* col = colors)
+        fixed (ushort* idx = indices)
+        {
+            native.Vertices = (float*)v;
+            native.Normals = (float*)nn;
+            native.TexCoords = (float*)uv;
+            native.Colors = col;
+            native.Indices = idx;
+            RL.Raylib.UploadMesh(ref native, false);
+            native.Vertices = null; native.Normals = null; native.TexCoords = null; native.Colors = null;
+        }
+        // raylib draws indexed only while the index pointer is set; a two-byte stand-in from its allocator (freed
+        // by it on unload) keeps that without holding the indices twice.
+        native.Indices = (ushort*)RL.Raylib.MemAlloc(sizeof(ushort));
         g.Native = native;
         g._alive = true;
         Live.Add(g);

@@ -43,14 +43,58 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     // ---- graphics state, made on first draw ----
     private bool _ready;
-    private RL.Shader _lit, _sky;
-    private RL.Material _litMat, _skyMat;
-    private int _locSunDir, _locSunColor, _locAmbient, _locUv, _locUnlit, _locFogColor, _locFogDensity, _locFade, _locFogged;
+    private LitProgram _plain = null!, _textured = null!;
+    private RL.Shader _sky;
+    private RL.Material _skyMat;
     private int _locSkyFog, _locSkyBand, _locSkyUseHeight;
+    private SkyDome.Parts? _skyParts;
     private SkyMaterial? _skyBuiltFor;
     private int _skyBuiltVersion = -1;
-    private SkyDome.Parts? _skyParts;
     private object? _lastScene;
+
+    /// <summary>One compiled world shader with its uniform places and the values last set, so a draw only sets
+    /// what changed.</summary>
+    private sealed class LitProgram
+    {
+        public RL.Shader Shader;
+        public RL.Material Mat;
+        private readonly int _sunDir, _sunColor, _ambient, _uv, _unlit, _fogColor, _fogDensity, _fade, _fogged, _eye;
+        private Vector4 _lastUv;
+        private float _lastUnlit, _lastFogged;
+
+        public LitProgram(string fragment)
+        {
+            Shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            int L(string n) => RL.Raylib.GetShaderLocation(Shader, n);
+            _sunDir = L("sunDir"); _sunColor = L("sunColor"); _ambient = L("ambient"); _uv = L("uvTransform");
+            _unlit = L("unlit"); _fogColor = L("fogColor"); _fogDensity = L("fogDensity"); _fade = L("fadeRange");
+            _fogged = L("fogged"); _eye = L("eyePos");
+            Mat = RL.Raylib.LoadMaterialDefault();
+            Mat.Shader = Shader;
+        }
+
+        /// <summary>Scene-wide values for one view; forgets the per-draw ones.</summary>
+        public void Begin(Vector3 sunDir, Vector3 sunCol, Vector3 amb, Vector3 fog, float density, Vector2 fade, Vector3 eye)
+        {
+            SetVec3(Shader, _sunDir, sunDir);
+            SetVec3(Shader, _sunColor, sunCol);
+            SetVec3(Shader, _ambient, amb);
+            SetVec3(Shader, _fogColor, fog);
+            SetFloat(Shader, _fogDensity, density);
+            SetVec2(Shader, _fade, fade);
+            SetVec3(Shader, _eye, eye);
+            _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1;
+        }
+
+        public void Set(Material mat)
+        {
+            var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+            if (uv != _lastUv) { _lastUv = uv; SetVec4(Shader, _uv, uv); }
+            float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? 1 : 0;
+            if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(Shader, _unlit, unlit); }
+            if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(Shader, _fogged, fogged); }
+        }
+    }
 
     private readonly List<Chunk> _chunks = new();
     private readonly List<(MeshRenderer r, float d)> _opaque = new();
@@ -60,25 +104,15 @@ public sealed unsafe class Renderer : IFrameDrawer
     private void EnsureReady()
     {
         if (_ready) return;
-        _lit = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _plain = new LitProgram(Shaders.LitPlainFragment);
+        _textured = new LitProgram(Shaders.LitFragment);
         _sky = RL.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _locSunDir = RL.Raylib.GetShaderLocation(_lit, "sunDir");
-        _locSunColor = RL.Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = RL.Raylib.GetShaderLocation(_lit, "ambient");
-        _locUv = RL.Raylib.GetShaderLocation(_lit, "uvTransform");
-        _locUnlit = RL.Raylib.GetShaderLocation(_lit, "unlit");
-        _locFogColor = RL.Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = RL.Raylib.GetShaderLocation(_lit, "fogDensity");
-        _locFade = RL.Raylib.GetShaderLocation(_lit, "fadeRange");
-        _locFogged = RL.Raylib.GetShaderLocation(_lit, "fogged");
         _locSkyFog = RL.Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyBand = RL.Raylib.GetShaderLocation(_sky, "fogBand");
         _locSkyUseHeight = RL.Raylib.GetShaderLocation(_sky, "useHeight");
-        _litMat = RL.Raylib.LoadMaterialDefault();
-        _litMat.Shader = _lit;
         _skyMat = RL.Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
-        if (_lit.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
+        if (_plain.Shader.Id == 0 || _textured.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
         _ready = true;
     }
 
@@ -125,6 +159,8 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (scale >= 0.999f)
         {
             DrawView(main, aspect);
+            RL.Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
             return;
         }
         int sw = Math.Max(8, (int)(Screen.Width * scale)), sh = Math.Max(8, (int)(Screen.Height * scale));
@@ -213,13 +249,14 @@ public sealed unsafe class Renderer : IFrameDrawer
         var sunDir = sun != null ? RaylibSpace.Direction(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunCol = sun != null ? new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity * 0.8f : Vector3.Zero;
         var amb = RenderSettings.AmbientLight;
-        SetVec3(_lit, _locSunDir, sunDir);
-        SetVec3(_lit, _locSunColor, sunCol);
-        SetVec3(_lit, _locAmbient, new Vector3(amb.X, amb.Y, amb.Z));
-        SetVec3(_lit, _locFogColor, new Vector3(edge.X, edge.Y, edge.Z));
-        SetFloat(_lit, _locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
-        SetVec2(_lit, _locFade, new Vector2(dd * 0.72f, dd * 0.98f));
-        _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1; _lastDouble = false;
+        var fade = new Vector2(dd * 0.72f, dd * 0.98f);
+        var fogCol = new Vector3(edge.X, edge.Y, edge.Z);
+        float density = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        var eyeRl = RaylibSpace.Point(eye);
+        var ambV = new Vector3(amb.X, amb.Y, amb.Z);
+        _plain.Begin(sunDir, sunCol, ambV, fogCol, density, fade, eyeRl);
+        _textured.Begin(sunDir, sunCol, ambV, fogCol, density, fade, eyeRl);
+        _lastDouble = false;
 
         // opaque chunks, near to far, so hidden pixels fail the depth test early
         _chunkOrder.Clear();
@@ -262,8 +299,6 @@ public sealed unsafe class Renderer : IFrameDrawer
         LastStats = stats;
     }
 
-    private Vector4 _lastUv;
-    private float _lastUnlit, _lastFogged;
     private bool _lastDouble;
 
     private void SetDoubleSided(bool on)
@@ -277,20 +312,22 @@ public sealed unsafe class Renderer : IFrameDrawer
     {
         if (m.VertexCount == 0 || m.Indices.Length == 0) return;
         if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
-        var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
-        if (uv != _lastUv) { _lastUv = uv; SetVec4(_lit, _locUv, uv); }
-        float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? 1 : 0;
-        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_lit, _locUnlit, unlit); }
-        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_lit, _locFogged, fogged); }
         SetDoubleSided(mat.DoubleSided);
-        _litMat.Maps[0].Color = ToRl(mat.Color);
+        LitProgram prog;
         if (mat.MainTexture is { } tex)
         {
+            prog = _textured;
             if (tex.Gpu == null || tex.Gpu.Version != tex.Version) { tex.Gpu?.Release(); tex.Gpu = GpuTexture.Upload(tex); }
-            _litMat.Maps[0].Texture = tex.Gpu.Native;
+            prog.Mat.Maps[0].Texture = tex.Gpu.Native;
         }
-        else _litMat.Maps[0].Texture = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-        RL.Raylib.DrawMesh(m.Gpu.Native, _litMat, rlModel);
+        else
+        {
+            prog = _plain;
+            prog.Mat.Maps[0].Texture = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        }
+        prog.Set(mat);
+        prog.Mat.Maps[0].Color = ToRl(mat.Color);
+        RL.Raylib.DrawMesh(m.Gpu.Native, prog.Mat, rlModel);
         stats.DrawCalls++;
         stats.Vertices += m.VertexCount;
         stats.Triangles += m.TriangleCount;

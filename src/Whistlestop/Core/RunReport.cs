@@ -32,6 +32,8 @@ public static class RunReport
         o["physicsSteps"] = Time.PhysicsStepCount;
         o["frameMsMedian"] = AppHost.Frames.Median;
         o["frameMsP99"] = AppHost.Frames.P99;
+        o["frameMsMax"] = AppHost.Frames.Max;
+        o["gcGen2"] = GC.CollectionCount(2);   // one run per process, so every gen-2 collection was during the run
         o["headless"] = options.Headless;
         o["seed"] = Rng.Seed;
         o["runSeconds"] = Math.Round(AppHost.RunSeconds, 3);
