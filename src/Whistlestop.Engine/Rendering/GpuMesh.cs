@@ -12,6 +12,7 @@ internal sealed unsafe class GpuMesh
     private WeakReference<Mesh>? _owner;
 
     private static readonly List<GpuMesh> Live = new();
+    private static byte[] _colors = Array.Empty<byte>();   // reused: a fresh array per upload would be large-heap garbage
     public static int LiveCount => Live.Count;
     public static long LiveVertices { get { long n = 0; foreach (var g in Live) n += g.Native.VertexCount; return n; } }
 
@@ -22,7 +23,8 @@ internal sealed unsafe class GpuMesh
         var native = new RL.Mesh { VertexCount = n, TriangleCount = m.TriangleCount };
         // The card gets its copy straight from our arrays (pinned for the call); raylib keeps no copy of its own,
         // so a drawn mesh costs the managed arrays and the driver's buffers only. Colours go as bytes.
-        var colors = new byte[n * 4];
+        if (_colors.Length < n * 4) _colors = new byte[Mesh.MaxVertices * 4];
+        var colors = _colors;
         for (int i = 0; i < n; i++)
         {
             var c = m.Colors[i];

@@ -37,8 +37,28 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
-    public int VertexCount => Vertices.Length;
-    public int TriangleCount => Indices.Length / 3;
+    private int _keptVertices = -1, _keptTriangles;
+
+    public int VertexCount => _keptVertices >= 0 ? _keptVertices : Vertices.Length;
+    public int TriangleCount => _keptVertices >= 0 ? _keptTriangles : Indices.Length / 3;
+
+    /// <summary>Only the card copy is left (see <see cref="DropCpuCopy"/>).</summary>
+    public bool CardOnly => _keptVertices >= 0;
+
+    /// <summary>
+    /// Lets the CPU arrays go once the card holds the mesh, keeping counts and bounds: for meshes made only to be
+    /// drawn (the static batcher's chunks), which would otherwise be held twice. Without a card copy it does nothing.
+    /// </summary>
+    internal void DropCpuCopy()
+    {
+        if (Gpu == null || CardOnly) return;
+        _keptVertices = Vertices.Length;
+        _keptTriangles = Indices.Length / 3;
+        Vertices = Normals = Array.Empty<Vector3>();
+        Colors = Array.Empty<Vector4>();
+        Uvs = Array.Empty<Vector2>();
+        Indices = Array.Empty<ushort>();
+    }
 
     public void RecalculateBounds()
     {

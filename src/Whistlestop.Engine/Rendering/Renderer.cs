@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using RL = Raylib_cs;
 
 namespace Whistlestop.Engine;
@@ -123,9 +124,14 @@ public sealed unsafe class Renderer : IFrameDrawer
         SweepOnSceneChange();
         StaticBatcher.Flush();
         var fresh = StaticBatcher.TakeFresh();
+        // Chunks are only drawn, so once on the card their arrays go (a long route's scenery is held once, not twice).
         foreach (var c in fresh)
+        {
             if (c.Mesh.Gpu == null && c.Mesh.VertexCount > 0) c.Mesh.Gpu = GpuMesh.Upload(c.Mesh);
+            c.Mesh.DropCpuCopy();
+        }
         fresh.Clear();
+        if (_settle) Settle();
 
         foreach (var cam in Camera.All)
         {
@@ -174,16 +180,34 @@ public sealed unsafe class Renderer : IFrameDrawer
         RL.Raylib.EndTextureMode();
         RL.Raylib.DrawTexturePro(_scaled.Texture, new RL.Rectangle(0, 0, sw, -sh), new RL.Rectangle(0, 0, Screen.Width, Screen.Height),
             Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
+        RL.Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     private RenderTarget? _scaled;
+    private bool _settle;
+
+    /// <summary>
+    /// The first frame of a scene, after its chunks went to the card: the frame is long anyway, so one full,
+    /// compacting collection now takes the old scene, the build's leftovers and the chunks' arrays, and the heap
+    /// starts the scene at its live size instead of growing into them over minutes. The card copies of meshes that
+    /// went with the old scene are freed, and the C heap hands its free pages back (the shader compiler leaves many).
+    /// </summary>
+    private void Settle()
+    {
+        _settle = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GpuMesh.ReleaseOrphans();
+        NativeHeap.Trim();
+    }
 
     private void SweepOnSceneChange()
     {
         var scene = World.CurrentScene;
         if (ReferenceEquals(scene, _lastScene)) return;
         _lastScene = scene;
-        GpuMesh.ReleaseOrphans();
+        _settle = true;
     }
 
     /// <summary>The edge colour the land fades into at the draw distance.</summary>
@@ -310,8 +334,9 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     private void DrawOne(Mesh m, Material mat, Matrix4x4 rlModel, ref RenderStats stats)
     {
-        if (m.VertexCount == 0 || m.Indices.Length == 0) return;
-        if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
+        if (m.VertexCount == 0 || m.TriangleCount == 0) return;
+        if (m.CardOnly) { if (m.Gpu == null) return; }
+        else if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
         SetDoubleSided(mat.DoubleSided);
         LitProgram prog;
         if (mat.MainTexture is { } tex)
