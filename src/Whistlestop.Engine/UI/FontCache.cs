@@ -73,13 +73,9 @@ public static class FontCache
             var cps = Codepoints();
             font = RL.LoadFontEx(path, b, cps, cps.Length);
             if (font.Texture.Id == 0) font = RL.GetFontDefault();
-            else
-            {
-                var tex = font.Texture;
-                RL.GenTextureMipmaps(ref tex);
-                font.Texture = tex;
-                RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-            }
+            // Text is drawn at 0.7–1 of the baked size, so one level and a bilinear read are enough; the software
+            // renderer reads a trilinear texel twice over, for every pixel of every glyph.
+            else RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         else font = RL.GetFontDefault();
         Baked[(b, bold)] = font;

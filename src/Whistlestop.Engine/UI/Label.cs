@@ -21,6 +21,8 @@ public class Label : Graphic
     public Label() => RaycastTarget = false;
 
     private readonly List<string> _lines = new();
+    private readonly List<float> _widths = new();   // each line's width, measured once per layout
+    private bool _measuredInWindow, _laidBold;
     private string? _laidText;
     private float _laidWidth = -1, _laidSize = -1;
 
@@ -37,7 +39,7 @@ public class Label : Graphic
         {
             LayoutLines();
             float w = 0;
-            foreach (var l in _lines) w = MathF.Max(w, FontCache.Measure(l, FontSize, Bold).X);
+            foreach (var lw in _widths) w = MathF.Max(w, lw);
             return new Vector2(w, BlockHeight());
         }
     }
@@ -47,9 +49,11 @@ public class Label : Graphic
     private void LayoutLines()
     {
         float width = RectTransform.Rect.Width;
-        if (_laidText == _text && _laidWidth == width && _laidSize == FontSize) return;
-        _laidText = _text; _laidWidth = width; _laidSize = FontSize;
+        bool window = RL.IsWindowReady();
+        if (_laidText == _text && _laidWidth == width && _laidSize == FontSize && _laidBold == Bold && _measuredInWindow == window) return;
+        _laidText = _text; _laidWidth = width; _laidSize = FontSize; _laidBold = Bold; _measuredInWindow = window;
         _lines.Clear();
+        _widths.Clear();
         foreach (var para in _text.Split('\n'))
         {
             if (!Wrap) { _lines.Add(para); continue; }
@@ -63,6 +67,7 @@ public class Label : Graphic
             }
             _lines.Add(cur);
         }
+        foreach (var l in _lines) _widths.Add(FontCache.Measure(l, FontSize, Bold).X);
     }
 
     internal override void Draw(in Matrix4x4 m, float alpha)
@@ -85,7 +90,7 @@ public class Label : Graphic
         {
             var line = _lines[i];
             if (line.Length == 0) continue;
-            float w = FontCache.Measure(line, FontSize, Bold).X;
+            float w = _widths[i];
             float x = h switch { 0 => r.XMin, 1 => r.Center.X - w / 2, _ => r.XMax - w };
             float y = top - i * FontSize * LineSpacing;   // the line's top edge
             void Put(Vector2 offsetUnits, Color c)
