@@ -112,19 +112,22 @@ public static class StaticBatcher
             Large.Remove(g);
             return;
         }
-        var b = new MeshBuilder();
+        // Members are merged in order into chunks of at most MaxVertices, each filled straight into arrays of
+        // its exact size (a level's scenery is a million vertices or more; growing lists cost as much again).
         int part = 0;
-        foreach (var r in g.Members)
+        for (int i0 = 0; i0 < g.Members.Count;)
         {
-            var m = r.Mesh!;
-            if (b.VertexCount + m.VertexCount > Mesh.MaxVertices && b.VertexCount > 0)
+            int verts = 0, indices = 0, i1 = i0;
+            for (; i1 < g.Members.Count; i1++)
             {
-                g.Chunks.Add(new Chunk(b.ToMesh($"chunk {g.Material.Name} {g.Cell}/{part++}"), g.Material));
-                b = new MeshBuilder();
+                var m = g.Members[i1].Mesh!;
+                if (verts + m.VertexCount > Mesh.MaxVertices && verts > 0) break;
+                verts += m.VertexCount;
+                indices += m.Indices.Length;
             }
-            b.AddMesh(m, r.Transform.LocalToWorld);
+            g.Chunks.Add(new Chunk(Merge(g.Members, i0, i1, verts, indices, $"chunk {g.Material.Name} {g.Cell}/{part++}"), g.Material));
+            i0 = i1;
         }
-        if (b.VertexCount > 0) g.Chunks.Add(new Chunk(b.ToMesh($"chunk {g.Material.Name} {g.Cell}/{part}"), g.Material));
         Fresh.AddRange(g.Chunks);
 
         // A chunk that sticks out of its cell by more than a cell is tested on its own every frame.
@@ -139,6 +142,45 @@ public static class StaticBatcher
         if (!large && g.Oversized) Large.Remove(g);
         g.Oversized = large;
         if (!large) _largestReach = MathF.Max(_largestReach, reach);
+    }
+
+    /// <summary>Members [from, to) in world space as one mesh; the same result as adding each to a MeshBuilder.</summary>
+    private static Mesh Merge(List<MeshRenderer> members, int from, int to, int vertexCount, int indexCount, string name)
+    {
+        var pos = new Vector3[vertexCount];
+        var nrm = new Vector3[vertexCount];
+        var col = new Vector4[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var idx = new ushort[indexCount];
+        int v = 0, k = 0;
+        for (int r = from; r < to; r++)
+        {
+            var m = members[r].Mesh!;
+            var full = members[r].Transform.LocalToWorld;
+            Matrix4x4.Invert(full, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            bool mirrored = full.GetDeterminant() < 0;
+            int start = v, n = m.VertexCount;
+            var mv = m.Vertices; var mn = m.Normals; var mc = m.Colors;
+            for (int i = 0; i < n; i++, v++)
+            {
+                var nn = Vector3.TransformNormal(mn[i], nm);
+                float l = nn.Length();
+                pos[v] = Vector3.Transform(mv[i], full);
+                nrm[v] = l > 1e-12f ? nn / l : Vector3.UnitY;
+                col[v] = mc[i];
+            }
+            Array.Copy(m.Uvs, 0, uv, start, n);
+            var mi = m.Indices;
+            for (int i = 0; i + 2 < mi.Length; i += 3)
+            {
+                idx[k++] = (ushort)(start + mi[i]);
+                // a mirroring placement turns clockwise corners anticlockwise; swap to keep the face's side
+                idx[k++] = (ushort)(start + mi[mirrored ? i + 2 : i + 1]);
+                idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
+            }
+        }
+        return new Mesh(name, pos, nrm, col, uv, idx);
     }
 
     /// <summary>

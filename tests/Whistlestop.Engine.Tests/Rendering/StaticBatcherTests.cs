@@ -100,6 +100,46 @@ public class StaticBatcherTests
         finally { StaticBatcher.CellSize = 80; }
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3> Placements => new()
+    {
+        { "moved", new Vector3(3, 0, 7), Vector3.Zero, Vector3.One },
+        { "turned and scaled", new Vector3(-2, 1, 4), new Vector3(10, 35, 0), new Vector3(2, 0.5f, 1.5f) },
+        { "mirrored", new Vector3(1, 0, 2), new Vector3(0, 90, 0), new Vector3(-1, 1, 1) },
+    };
+
+    /// <summary>A chunk holds exactly what adding its members to a MeshBuilder gives: world positions, unit normals
+    /// (a mirroring placement keeps faces outward by swapping corners), colours and uvs.</summary>
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_chunk_matches_its_members_added_to_a_mesh_builder(string _, Vector3 position, Vector3 euler, Vector3 scale)
+    {
+        World.BeginBuild();
+        var go = new GameObject("post");
+        go.Transform.Position = position;
+        go.Transform.Rotation = Mathx.Euler(euler.X, euler.Y, euler.Z);
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; r.Static = true; });
+        var second = new GameObject("second");
+        second.Transform.Position = position + new Vector3(1, 0, 1);
+        second.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; r.Static = true; });
+        World.EndBuild();
+        StaticBatcher.Flush();
+
+        var expected = new MeshBuilder();
+        expected.AddMesh(Post, go.Transform.LocalToWorld);
+        expected.AddMesh(Post, second.Transform.LocalToWorld);
+        var want = expected.ToMesh("want");
+        var got = Assert.Single(StaticBatcher.AllChunks()).Mesh;
+        Assert.Equal(want.Indices, got.Indices);
+        Assert.Equal(want.Colors, got.Colors);
+        Assert.Equal(want.Uvs, got.Uvs);
+        for (int i = 0; i < want.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(want.Vertices[i], got.Vertices[i]) < 1e-4f, $"vertex {i}");
+            Assert.True(Vector3.Distance(want.Normals[i], got.Normals[i]) < 1e-4f, $"normal {i}");
+        }
+    }
+
     [Fact]
     public void Switching_a_static_renderer_off_remerges_its_chunk()
     {
