@@ -154,6 +154,7 @@ public sealed unsafe class Renderer : IFrameDrawer
         }
 
         var main = Camera.Main;
+        if (!_warm) WarmUp();
         if (main == null || !main.IsActiveAndEnabled)
         {
             RL.Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
@@ -185,6 +186,45 @@ public sealed unsafe class Renderer : IFrameDrawer
     }
 
     private RenderTarget? _scaled;
+    private bool _warm;
+
+    /// <summary>
+    /// Once, on the first drawn frame (the start-up screen): draws a small triangle with every shader and state
+    /// the world pass uses into a small target like the one the world is drawn into, so the software renderer
+    /// compiles its pixel programs now and not on the menu's or a level's first frame.
+    /// </summary>
+    private void WarmUp()
+    {
+        _warm = true;
+        var b = new MeshBuilder();
+        b.Triangle(new Vector3(-1, -1, 3), new Vector3(0, 1, 3), new Vector3(1, -1, 3));
+        b.Triangle(new Vector3(-1, -1, 3), new Vector3(1, -1, 3), new Vector3(0, 1, 3));
+        var mesh = b.ToMesh("warm-up");
+        var target = new RenderTarget(16, 16);
+        try
+        {
+            RL.Raylib.BeginTextureMode(target.Native);
+            RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
+            RL.Raylib.BeginMode3D(new RL.Camera3D { Position = Vector3.Zero, Target = new Vector3(0, 0, -1), Up = Vector3.UnitY, FovY = 60, Projection = RL.CameraProjection.Perspective });
+            _plain.Begin(Vector3.UnitY, Vector3.One, Vector3.One, Vector3.One, 0.001f, new Vector2(100, 200), Vector3.Zero);
+            var stats = new RenderStats();
+            var model = RaylibSpace.Model(Matrix4x4.Identity);
+            RL.Rlgl.EnableBackfaceCulling();
+            DrawOne(mesh, new Material("warm-up"), model, ref stats);
+            RL.Rlgl.DisableDepthMask();
+            DrawOne(mesh, new Material("warm-up glass", new Vector4(1, 1, 1, 0.5f)) { DoubleSided = true }, model, ref stats);
+            DrawSkyPart(mesh, model);
+            RL.Rlgl.EnableDepthMask();
+            SetDoubleSided(false);
+            RL.Raylib.EndMode3D();
+            RL.Raylib.EndTextureMode();
+        }
+        finally
+        {
+            mesh.ReleaseGpu();
+            target.Release();
+        }
+    }
     private bool _settle;
 
     /// <summary>

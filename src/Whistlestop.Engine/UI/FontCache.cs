@@ -82,6 +82,26 @@ public static class FontCache
         return font;
     }
 
+    private static int _warmed;
+
+    /// <summary>Bakes one more of the sizes not yet made (regular and bold of the commoner sizes); the canvas
+    /// calls it once a frame during the run's first frames, the start-up screen, so later screens find their fonts
+    /// made. False when every size is baked.</summary>
+    internal static bool WarmNext()
+    {
+        // 28, 40, 20, 56, 14, 80: the sizes screens use most come first; the two largest only when asked for
+        int[] order = { 2, 3, 1, 4, 0, 5 };
+        while (_warmed < order.Length * 2)
+        {
+            int i = _warmed++;
+            var key = (Buckets[order[i / 2]], i % 2 == 1);
+            if (Baked.ContainsKey(key)) continue;
+            Get(key.Item1, key.Item2);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Width and height of one line of text in the units of <paramref name="size"/>.</summary>
     public static Vector2 Measure(string text, float size, bool bold = false)
     {
@@ -118,5 +138,6 @@ public static class FontCache
             foreach (var f in Baked.Values)
                 if (f.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(f);
         Baked.Clear();
+        _warmed = 0;
     }
 }

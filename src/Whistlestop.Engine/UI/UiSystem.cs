@@ -135,6 +135,7 @@ public static class UiSystem
 
     private sealed class CanvasDrawer : IFrameDrawer
     {
+        private bool _warming = true;
         public int Order => 100;
         public void Draw()
         {
@@ -144,6 +145,8 @@ public static class UiSystem
             UiDraw.Begin();
             foreach (var n in Nodes) n.Graphic.Draw(n.Matrix, n.Alpha);
             UiDraw.End();
+            // after the picture of the start-up screen is in: one font size a frame, so no later screen bakes its own
+            if (_warming && !FontCache.WarmNext()) _warming = false;
         }
     }
 
