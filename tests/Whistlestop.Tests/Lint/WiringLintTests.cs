@@ -39,7 +39,6 @@ public partial class WiringLintTests
     private static readonly Dictionary<string, string> MessagesWaiting = new()
     {
         [Msg.StartMoving] = "road vehicles: AICarTrigger sends it, DummyAICar receives it",
-        [Msg.StartHelp] = "help triggers: HelpEnabler sends it, ComboHelp receives it",
     };
 
     private static readonly Assembly Game = typeof(Msg).Assembly;
