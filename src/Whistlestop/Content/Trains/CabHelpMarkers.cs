@@ -14,8 +14,8 @@ namespace Whistlestop.Content.Trains;
 /// </summary>
 public static class CabHelpMarkers
 {
-    /// <summary>How high over a lever's pivot the arrow's tip floats (the knob is 0.28 m up).</summary>
-    public const float Height = 0.4f;
+    /// <summary>How high over a lever's pivot the arrow's tip floats (the knob's top is 0.32 m up).</summary>
+    public const float Height = 0.33f;
 
     public static void Equip(GameObject root, Transform cab)
     {
@@ -34,8 +34,20 @@ public static class CabHelpMarkers
         // beside the lever, not under it: the lever tilts, the marker must stay upright
         var go = new GameObject(name, cab, active: false) { Layer = Layers.PlayerTrain };
         go.Transform.LocalPosition = at.LocalPosition + new Vector3(0, Height, 0);
-        ModelKit.Place("Arrow", Arrow(), go.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
-        go.AddComponent<CabHintMarker>(m => m.What = lesson);
+        var arrow = ModelKit.Place("Arrow", Arrow(), go.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
+        // the lever's name over the arrow, facing the driver
+        var label = new GameObject("Label", go.Transform) { Layer = Layers.PlayerTrain };
+        // beside the arrow towards the middle of the desk (the turn lever is the rightmost), where the HUD leaves it clear
+        label.Transform.LocalPosition = new Vector3(lesson == CabHintMarker.Lesson.Turn ? -0.12f : 0.12f, 0.05f, 0);
+        label.AddComponent<TextMesh>(t => { t.CharacterSize = 0.028f; t.Color = Palette.Rgb(255, 201, 40); });
+        label.GetComponent<TextMesh>()!.Text = lesson switch
+        {
+            CabHintMarker.Lesson.Throttle => "POWER",
+            CabHintMarker.Lesson.Brake => "BRAKE",
+            _ => "TURN",
+        };
+        label.GetComponent<MeshRenderer>()!.Material = Materials.Display;
+        go.AddComponent<CabHintMarker>(m => { m.What = lesson; m.Arrow = arrow.Transform; });
         return go;
     }
 
@@ -43,12 +55,12 @@ public static class CabHelpMarkers
     private static Mesh Arrow() => ModelKit.Cached("cab hint arrow", b =>
     {
         b.Color = Palette.Rgb(255, 201, 40);
-        b.Push(new Vector3(0, 0.07f, 0), Mathx.Euler(180, 0, 0));
-        b.Cone(Vector3.Zero, 0.045f, 0.07f, 12);
+        b.Push(new Vector3(0, 0.05f, 0), Mathx.Euler(180, 0, 0));
+        b.Cone(Vector3.Zero, 0.032f, 0.05f, 12);
         b.Pop();
-        b.Cylinder(new Vector3(0, 0.07f, 0), 0.018f, 0.08f, 8);
+        b.Cylinder(new Vector3(0, 0.05f, 0), 0.012f, 0.05f, 8);
         b.Color = Palette.Rgb(60, 44, 10);
-        b.Cylinder(new Vector3(0, 0.069f, 0), 0.049f, 0.004f, 12);
+        b.Cylinder(new Vector3(0, 0.049f, 0), 0.035f, 0.003f, 12);
     });
 }
 
@@ -60,6 +72,8 @@ public class CabHintMarker : Component
 {
     public enum Lesson { Throttle, Brake, Turn }
     public Lesson What;
+    /// <summary>The part that turns as it bobs (the label stays facing the driver).</summary>
+    public Transform? Arrow;
     private Vector3 _rest;
     private bool _hasRest;
 
@@ -73,7 +87,7 @@ public class CabHintMarker : Component
         // it moves while the game waits under a panel too
         float t = Time.UnscaledTime;
         Transform.LocalPosition = _rest + new Vector3(0, 0.02f * MathF.Sin(t * 5f), 0);
-        Transform.LocalRotation = Mathx.Euler(0, t * 90f % 360f, 0);
+        if (Arrow != null) Arrow.LocalRotation = Mathx.Euler(0, t * 90f % 360f, 0);
         var c = TrainController.instance;
         if (c == null || c.CurCamView != CamView.DriveView || Time.TimeScale <= 0f) return;
         bool done = What switch
