@@ -4,7 +4,7 @@ using Whistlestop.Level;
 namespace Whistlestop.Content.Gallery;
 
 /// <summary>
-/// Developer scene: level 1 as it opens, with every tutorial panel and every page of the two sequences shown in turn,
+/// Developer scene: level 1 at its first platform with the driving HUD up, and every tutorial panel and every page of the two sequences shown in turn,
 /// <see cref="HelpTour.Every"/> real seconds each from <see cref="HelpTour.From"/> on, to look at them (take a
 /// screenshot at 2.5, 5, 7.5 … s). The order is <see cref="HelpTour.Order"/>.
 /// </summary>
@@ -35,6 +35,8 @@ public class HelpTour : Component
         if (c == null) return;
         int i = (int)((Time.UnscaledTime - From) / Every);
         if (Time.UnscaledTime < From || i == _shown) return;
+        // the opening shot ends at once, so the driving HUD is up behind the panels
+        if (_shown < 0) c.FinishAction();
         _shown = i;
         foreach (var p in c.Help.Panels) p?.SetActive(false);
         Time.TimeScale = 1f;

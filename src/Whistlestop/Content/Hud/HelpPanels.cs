@@ -35,7 +35,7 @@ public static class HelpPanels
 
     private static readonly Color CardColor = new(0.08f, 0.12f, 0.2f, 0.96f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.84f);
-    private const float CardWidth = 700, CardHeight = 310, Badge = 108;
+    private const float CardWidth = 760, CardHeight = 330, Badge = 108;
 
     /// <summary>One page of a sequence.</summary>
     public readonly record struct Page(string Title, Func<CamView, string> Text, Sprite Icon, Color Badge);
@@ -144,12 +144,12 @@ public static class HelpPanels
     private static GameObject Running(GameObject layer, string name, string page, string title, Func<CamView, string> text, Sprite icon, Color badge,
         Func<HelpTimeout, bool> done)
     {
-        // above the bottom controls and below the messages at the top, clear of the view's middle
-        var go = Element(name, layer, BottomCenter, new Vector2(0, 310), new Vector2(720, 136), active: false);
+        // above the bottom controls and under the throttle hint, below the messages at the top
+        var go = Element(name, layer, BottomCenter, new Vector2(0, 296), new Vector2(760, 136), active: false);
         Panel(go, CardColor, 22f).RaycastTarget = true;
         BadgeOf(go, icon, badge, 84, new Vector2(24, 0));
-        Text(go, "Title", title, 28, TopLeft, new Vector2(128, -14), new Vector2(400, 36), TextAnchor.MiddleLeft, color: Accent);
-        var body = Text(go, "Text", text(CamView.FreeOrbit), 22, TopLeft, new Vector2(128, -52), new Vector2(400, 74), TextAnchor.UpperLeft, bold: false);
+        Text(go, "Title", title, 30, TopLeft, new Vector2(128, -12), new Vector2(440, 38), TextAnchor.MiddleLeft, color: Accent);
+        var body = Text(go, "Text", text(CamView.FreeOrbit), 24, TopLeft, new Vector2(128, -52), new Vector2(440, 80), TextAnchor.UpperLeft, bold: false);
         body.Wrap = true;
         go.AddComponent<HintText>(h => { h.Compose = text; h.Label = body; });
         var ok = IconButton(go, Buttons.Close, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(150, 60), ButtonGreen, null, "GOT IT", round: false);
@@ -184,8 +184,8 @@ public static class HelpPanels
     private static void Content(GameObject card, Page p)
     {
         BadgeOf(card, p.Icon, p.Badge, Badge, new Vector2(30, 40));
-        Text(card, "Title", p.Title, 36, TopLeft, new Vector2(Badge + 54, -26), new Vector2(CardWidth - Badge - 84, 46), TextAnchor.MiddleLeft, color: Accent);
-        var body = Text(card, "Text", p.Text(CamView.FreeOrbit), 26, TopLeft, new Vector2(Badge + 54, -82), new Vector2(CardWidth - Badge - 84, 124),
+        Text(card, "Title", p.Title, 38, TopLeft, new Vector2(Badge + 54, -26), new Vector2(CardWidth - Badge - 84, 46), TextAnchor.MiddleLeft, color: Accent);
+        var body = Text(card, "Text", p.Text(CamView.FreeOrbit), 28, TopLeft, new Vector2(Badge + 54, -82), new Vector2(CardWidth - Badge - 84, 144),
             TextAnchor.UpperLeft, bold: false);
         body.Wrap = true;
         card.AddComponent<HintText>(h => { h.Compose = p.Text; h.Label = body; });

@@ -14,8 +14,10 @@ namespace Whistlestop.Content.Trains;
 /// </summary>
 public static class CabHelpMarkers
 {
-    /// <summary>How high over a lever's pivot the arrow's tip floats (the knob's top is 0.32 m up).</summary>
-    public const float Height = 0.33f;
+    /// <summary>How high over a lever's knob the arrow's tip floats.</summary>
+    public const float Height = 0.05f;
+    /// <summary>The knob's centre along the lever from its pivot (<see cref="CabModels"/>).</summary>
+    private const float Knob = 0.28f;
 
     public static void Equip(GameObject root, Transform cab)
     {
@@ -33,7 +35,7 @@ public static class CabHelpMarkers
         if (at == null) return null;
         // beside the lever, not under it: the lever tilts, the marker must stay upright
         var go = new GameObject(name, cab, active: false) { Layer = Layers.PlayerTrain };
-        go.Transform.LocalPosition = at.LocalPosition + new Vector3(0, Height, 0);
+        go.Transform.LocalPosition = at.LocalPosition + Mathx.Rotate(at.LocalRotation, new Vector3(0, Knob, 0)) + new Vector3(0, Height, 0);
         var arrow = ModelKit.Place("Arrow", Arrow(), go.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
         // the lever's name over the arrow, facing the driver
         var label = new GameObject("Label", go.Transform) { Layer = Layers.PlayerTrain };
