@@ -277,4 +277,30 @@ public sealed class HelpPanelTests
         }
         Assert.Equal(LevelValidator.HelpTypeNames.Order(), taught.Order());
     }
+
+    [Fact]
+    public void Every_help_text_fits_its_box_in_every_view()
+    {
+        var run = LevelRun.Open(1, 1);
+        var bodies = new List<GameObject>();
+        foreach (var p in run.C.Help.Panels)
+        {
+            p!.SetActive(true);
+            var combo = p.GetComponent<ComboHelp>();
+            foreach (var page in combo?.AllHelps ?? new[] { p }) { page.SetActive(true); bodies.Add(page); }
+        }
+        var tooLong = new List<string>();
+        foreach (var view in Enum.GetValues<CamView>())
+        {
+            run.C.CurCamView = view;
+            Headless.Frames(1);
+            foreach (var page in bodies)
+            {
+                var label = page.Transform.Find("Text")?.GameObject.GetComponent<Label>() ?? page.Transform.Find("Card")!.Find("Text")!.GameObject.GetComponent<Label>()!;
+                float room = label.GetComponent<RectTransform>()!.Rect.Height;
+                if (label.PreferredSize.Y > room + 0.5f) tooLong.Add($"{page.Name} in {view}: {label.Lines.Count} lines, \"{label.Text}\"");
+            }
+        }
+        Assert.True(tooLong.Count == 0, string.Join("\n", tooLong));
+    }
 }

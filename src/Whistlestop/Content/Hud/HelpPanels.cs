@@ -35,7 +35,7 @@ public static class HelpPanels
 
     private static readonly Color CardColor = new(0.08f, 0.12f, 0.2f, 0.96f);
     private static readonly Color Muted = new(0.72f, 0.76f, 0.84f);
-    private const float CardWidth = 760, CardHeight = 330, Badge = 108;
+    private const float CardWidth = 760, CardHeight = 290, Badge = 108;
 
     /// <summary>One page of a sequence.</summary>
     public readonly record struct Page(string Title, Func<CamView, string> Text, Sprite Icon, Color Badge);
@@ -56,7 +56,7 @@ public static class HelpPanels
             GameIcons.Sprite(GameIcon.CamDrive), ButtonBlue, HelpTimeout.ViewChanged);
 
         lc.BrakeHelp = Stopping(layer, "BrakeHelp", Pages.Brake, new Page("BRAKE FOR THE STATION", v => ControlHints.Brake(v), GameIcons.Sprite(GameIcon.Brake), ButtonRed));
-        lc.TurnHelp = Stopping(layer, "TurnHelp", Pages.Turn, new Page("JUNCTION AHEAD", v => ControlHints.Turn(v) + " The arrow at the top shows the way to go.",
+        lc.TurnHelp = Stopping(layer, "TurnHelp", Pages.Turn, new Page("JUNCTION AHEAD", v => ControlHints.Turn(v),
             Sprite.FromIcon(IconKind.ArrowRight), ButtonGreen));
         lc.HornXP = Stopping(layer, "HornXP", Pages.Horn, new Page("SOUND THE HORN", _ => HornText(), GameIcons.Sprite(GameIcon.Horn), ButtonOrange));
         lc.SignalHelpr = Stopping(layer, "SignalHelpr", Pages.Signal, new Page("SIGNALS", _ => SignalText, Icons.Sprite(SignalIcon), ButtonGrey));
@@ -64,25 +64,31 @@ public static class HelpPanels
         lc.Combo1 = Sequence(layer, "Combo1", Pages.Combo1,
             new Page("SPEED LIMITS", _ => "The round sign at the top right is the speed limit. Speed checks along the line fine you when you are above it.",
                 Icons.Sprite(LimitIcon), ButtonRed),
-            new Page("XP AND STARS", _ => "Good driving earns XP, and XP gives up to three stars. Horn at every crossing and keep to the limits and the signals for all three.",
+            new Page("XP AND STARS", _ => "Good driving earns XP and XP earns stars. Sound the horn at every crossing and keep to the limits for all three.",
                 Sprite.FromIcon(IconKind.Star), ButtonOrange));
         lc.Combo2 = Sequence(layer, "Combo2", Pages.Combo2,
             new Page("THE TIMETABLE", _ => "The clock at the top left counts down. Reach the last station before it runs out, or the level is lost.",
                 Icons.Sprite(ClockIcon), ButtonBlue),
-            new Page("STATION STOPS", _ => "Stop with the engine at the platform. " + ControlHints.OpenDoors() + "; close them when everyone is aboard.",
+            new Page("STATION STOPS", _ => $"Stop at the platform and open the doors ({DoorKey()}). Close them when everyone is aboard.",
                 GameIcons.Sprite(GameIcon.DoorOpen), ButtonGreen),
             new Page("SAVE POINTS", _ => "Missed a station? You can start again from the last save point you passed, with the clock as it was there.",
                 Sprite.FromIcon(IconKind.Retry), ButtonOrange));
     }
 
+    private static string DoorKey()
+    {
+        string key = ControlHints.KeyFor(InputAction.Doors);
+        return key.Length == 0 ? "the door button" : $"the door button or {key}";
+    }
+
     private static string HornText()
     {
         string key = ControlHints.KeyFor(InputAction.Horn);
-        string how = key.Length == 0 ? "Hold the horn button" : $"Hold the horn button (or {key})";
-        return $"A road crossing is ahead. {how} all the way across it for +250 XP. A silent crossing costs 100 XP.";
+        string how = key.Length == 0 ? "Hold the horn" : $"Hold the horn (or {key})";
+        return $"A road crossing is ahead. {how} all the way across: +250 XP. A silent crossing costs 100.";
     }
 
-    private const string SignalText = "Another line crosses ahead. A red signal means its train is coming: stop before the signal and wait for green. Running a red costs 100 XP.";
+    private const string SignalText = "A red signal means a train is crossing ahead: stop before it and wait for green. Running a red costs 100 XP.";
 
     // ---------------------------------------------------------------- building
 
@@ -173,19 +179,20 @@ public static class HelpPanels
 
     private static GameObject Card(GameObject parent, string name, bool active)
     {
-        var card = Element(name, parent, Center, new Vector2(0, 40), new Vector2(CardWidth, CardHeight), active);
+        // between the speed-limit sign and the horn buttons of the HUD
+        var card = Element(name, parent, Center, new Vector2(0, 38), new Vector2(CardWidth, CardHeight), active);
         var rt = card.GetComponent<RectTransform>()!;
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = new Vector2(0, 40);
+        rt.AnchoredPosition = new Vector2(0, 38);
         Panel(card, CardColor, 26f).RaycastTarget = true;
         return card;
     }
 
     private static void Content(GameObject card, Page p)
     {
-        BadgeOf(card, p.Icon, p.Badge, Badge, new Vector2(30, 40));
+        BadgeOf(card, p.Icon, p.Badge, Badge, new Vector2(30, 30));
         Text(card, "Title", p.Title, 38, TopLeft, new Vector2(Badge + 54, -26), new Vector2(CardWidth - Badge - 84, 46), TextAnchor.MiddleLeft, color: Accent);
-        var body = Text(card, "Text", p.Text(CamView.FreeOrbit), 28, TopLeft, new Vector2(Badge + 54, -82), new Vector2(CardWidth - Badge - 84, 144),
+        var body = Text(card, "Text", p.Text(CamView.FreeOrbit), 28, TopLeft, new Vector2(Badge + 54, -78), new Vector2(CardWidth - Badge - 84, 112),
             TextAnchor.UpperLeft, bold: false);
         body.Wrap = true;
         card.AddComponent<HintText>(h => { h.Compose = p.Text; h.Label = body; });
