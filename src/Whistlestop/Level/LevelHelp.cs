@@ -60,8 +60,9 @@ public sealed class LevelHelp
 
     private static void ShowStopped(GameObject? panel, CamView? view)
     {
-        if (view == CamView.DriveView) return;
+        // no panel, no pause: nothing would be there to start time again
+        if (view == CamView.DriveView || panel == null) return;
         Time.TimeScale = 0f;
-        panel?.SetActive(true);
+        panel.SetActive(true);
     }
 }
