@@ -9,7 +9,8 @@ public sealed class AppSetup
     public required string StartScene { get; init; }
     /// <summary>Called after the window (if any) exists and before the start scene opens.</summary>
     public Action? BeforeStartScene { get; init; }
-    /// <summary>Asked after each frame whether the run has reached its natural end (headless runs stop there).</summary>
+    /// <summary>Asked after each frame whether the run has reached its natural end; the run stops there, or at
+    /// --seconds if that comes first.</summary>
     public Func<bool>? RunFinished { get; init; }
 }
 
@@ -182,7 +183,8 @@ public static class AppHost
     {
         if (Application.QuitRequested) return Ended(RunEnd.Quit);
         if (options.RunSeconds is { } s && RunSeconds >= s - 1e-9) return Ended(RunEnd.Seconds);
-        if (options.RunSeconds == null && options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);
+        // --seconds is a cap: whatever the game counts as the natural end of the run comes first when it comes sooner
+        if (options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);
         return false;
     }
 
