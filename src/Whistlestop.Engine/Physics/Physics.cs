@@ -16,7 +16,9 @@ public static class Physics
 
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Sub-steps of each 0.02 s physics step inside the simulation (stiffer joints and rail guidance). Takes effect next step.</summary>
+    /// <summary>Sub-steps of each 0.02 s physics step inside the simulation (stiffer joints and rail guidance). Takes effect next step.
+    /// Three hold every train on the rails with the same autopilot results as four, for a quarter less solver time; with
+    /// two the heaviest train no longer finishes level 1 in time.</summary>
     public static int Substeps { get; set; } = 3;
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again). Takes effect next step.</summary>
