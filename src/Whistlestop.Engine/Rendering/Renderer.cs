@@ -166,8 +166,6 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (scale >= 0.999f)
         {
             DrawView(main, aspect);
-            RL.Rlgl.DrawRenderBatchActive();
-            GlFlush.Now();
             return;
         }
         int sw = Math.Max(8, (int)(Screen.Width * scale)), sh = Math.Max(8, (int)(Screen.Height * scale));
@@ -181,8 +179,6 @@ public sealed unsafe class Renderer : IFrameDrawer
         RL.Raylib.EndTextureMode();
         RL.Raylib.DrawTexturePro(_scaled.Texture, new RL.Rectangle(0, 0, sw, -sh), new RL.Rectangle(0, 0, Screen.Width, Screen.Height),
             Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
-        RL.Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
     }
 
     private RenderTarget? _scaled;
