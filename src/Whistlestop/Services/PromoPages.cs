@@ -265,11 +265,8 @@ public sealed class CoinsAddedPopUp : Component
         return p;
     }
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        GameObject.SetActive(false);
-    }
+    // made hidden; it shows itself when opened
+    protected override void OnCreate() => instance = this;
 
     public void Open(int Coins, AdManager.RewardDescType rewardType)
     {

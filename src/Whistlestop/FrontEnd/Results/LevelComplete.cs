@@ -60,8 +60,11 @@ public class LevelComplete : Component
             hub.Sources[BGSoundManager.MusicChannel].Play();
             hub.Sources[BGSoundManager.EffectsChannel].Stop();
         }
-        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.LC, Prefs.GetInt(SettingsKeys.SelectedLevel),
-            Prefs.GetInt(SettingsKeys.totalScore, 0));
+        // the level just finished: levels start from the objective pop-up here, which leaves "SelectedLevel" alone,
+        // so the achievement and the rate and share pages go by the run's own level
+        var finished = TrainController.instance?.CurLevel ?? 0;
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.LC,
+            finished >= 1 ? finished : Prefs.GetInt(SettingsKeys.SelectedLevel), Prefs.GetInt(SettingsKeys.totalScore, 0));
 
         var run = TrainController.instance;
         if (run != null)
