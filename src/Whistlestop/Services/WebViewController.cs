@@ -182,7 +182,7 @@ public static class WebPages
         var (exit, exitCard) = AdPages.Frame(canvas, AdPages.Pages.ExitWeb, new Vector2(640, 340));
         Exit = exit;
         Text(exitCard, "Title", "Leaving already?", 42, TopCenter, new Vector2(0, -40), new Vector2(600, 60), color: Accent);
-        Text(exitCard, "Body", "Your progress is saved. See you at the next station!", 24, TopCenter, new Vector2(0, -120), new Vector2(600, 40), bold: false);
+        Text(exitCard, "Body", "Your progress is saved.", 26, TopCenter, new Vector2(0, -120), new Vector2(600, 40), bold: false);
         AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitQuit), BottomCenter, new Vector2(-140, 34), new Vector2(250, 90), ButtonRed, "QUIT",
             () => Send("ExitApp"));
         AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitStay), BottomCenter, new Vector2(140, 34), new Vector2(250, 90), ButtonGreen, "STAY", Hide, back: true);
@@ -221,7 +221,8 @@ public static class WebPages
             GameButtons[i].GameObject.SetActive(shown);
             if (!shown) continue;
             var link = ads!.MgLinkToList[i];
-            GameNames[i].Text = NiceName(WebViewController.PackageOf(link) ?? link);
+            GameNames[i].Text = WebViewController.PackageOf(link) is { } package ? NiceName(package)
+                : Uri.TryCreate(link, UriKind.Absolute, out var web) && web.Host.Length > 0 ? NiceName(web.Host.Split('.')[0]) : "Game " + (i + 1);
             var icon = i < ads.MgImgList.Count ? ads.MgImgList[i] : null;
             GameIcons[i].Sprite = icon?.Texture != null ? icon : null;
             GameIcons[i].Color = GameIcons[i].Sprite != null ? Color.White : Color.Hex("#1E3A5C");
@@ -246,8 +247,9 @@ public static class WebPages
         if (ads == null || index >= ads.MgLinkToList.Count) return;
         var link = ads.MgLinkToList[index];
         if (WebViewController.PackageOf(link) is { } id) WebViewController.instance?.GameObject.SendMessage("OpenLink", id);
-        // a web link is opened as it is, through the same link service
-        else Device.Links.Open(link);
+        // a web link is opened as it is, through the same link service; anything else goes nowhere
+        else if (link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || link.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) Device.Links.Open(link);
+        else Log.Warn("A more-games entry links to neither a store page nor a web page; not opened");
     }
 
     /// <summary>"com.whistlestop.night_freight" → "Night Freight".</summary>
@@ -258,7 +260,7 @@ public static class WebPages
         var words = last.Replace('_', ' ').Replace('-', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(w => char.ToUpperInvariant(w[0]) + w[1..]);
         var name = string.Join(" ", words);
-        return name.Length > 16 ? name[..15] + "…" : name;
+        return name.Length > 13 ? name[..12] + "…" : name;
     }
 
     public static void Toast(string msg)
