@@ -33,5 +33,6 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
         SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
         SceneManager.Register(FrontEnd.Options.OptionsPreviewScene.SceneName, -1, FrontEnd.Options.OptionsPreviewScene.Build);
+        Services.AdPagesPreview.Register();
     }
 }

@@ -220,6 +220,10 @@ public static class WebPages
             bool shown = i < count;
             GameButtons[i].GameObject.SetActive(shown);
             if (!shown) continue;
+            // each row of up to five is centred on the page
+            int row = i / 5, inRow = Math.Min(5, count - row * 5);
+            float start = (1000f - (inRow * 188f - 20f)) / 2f;
+            GameButtons[i].GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(start + i % 5 * 188f, -120 - row * 210);
             var link = ads!.MgLinkToList[i];
             GameNames[i].Text = WebViewController.PackageOf(link) is { } package ? NiceName(package)
                 : Uri.TryCreate(link, UriKind.Absolute, out var web) && web.Host.Length > 0 ? NiceName(web.Host.Split('.')[0]) : "Game " + (i + 1);
