@@ -183,8 +183,7 @@ public static class WebPages
         Exit = exit;
         Text(exitCard, "Title", "Leaving already?", 42, TopCenter, new Vector2(0, -40), new Vector2(600, 60), color: Accent);
         Text(exitCard, "Body", "Your progress is saved.", 26, TopCenter, new Vector2(0, -120), new Vector2(600, 40), bold: false);
-        AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitQuit), BottomCenter, new Vector2(-140, 34), new Vector2(250, 90), ButtonRed, "QUIT",
-            () => Send("ExitApp"));
+        AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitQuit), BottomCenter, new Vector2(-140, 34), new Vector2(250, 90), ButtonRed, "QUIT", Quit);
         AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitStay), BottomCenter, new Vector2(140, 34), new Vector2(250, 90), ButtonGreen, "STAY", Hide, back: true);
 
         ToastBox = Element(AdPages.Pages.Toast, canvas, BottomCenter, new Vector2(0, 110), new Vector2(760, 64), active: false);
@@ -195,12 +194,16 @@ public static class WebPages
     }
 
     /// <summary>Closing a page on the web side tells the bridge, as the native part would.</summary>
-    public static void Hide() => Send("zandrohideWebView");
-
-    private static void Send(string message)
+    public static void Hide()
     {
-        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(message, "");
+        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(Msg.zandrohideWebView, "");
         else HideAll();
+    }
+
+    /// <summary>Leaving confirmed on the exit page.</summary>
+    private static void Quit()
+    {
+        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(Msg.ExitApp, "");
     }
 
     internal static void HideAll()
@@ -250,7 +253,7 @@ public static class WebPages
         var ads = AdManager.instance;
         if (ads == null || index >= ads.MgLinkToList.Count) return;
         var link = ads.MgLinkToList[index];
-        if (WebViewController.PackageOf(link) is { } id) WebViewController.instance?.GameObject.SendMessage("OpenLink", id);
+        if (WebViewController.PackageOf(link) is { } id) WebViewController.instance?.GameObject.SendMessage(Msg.OpenLink, id);
         // a web link is opened as it is, through the same link service; anything else goes nowhere
         else if (link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || link.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) Device.Links.Open(link);
         else Log.Warn("A more-games entry links to neither a store page nor a web page; not opened");

@@ -70,7 +70,7 @@ public class WebPagesTests : IDisposable
     public void OpenLink_takes_only_a_package_identifier(string id, bool opens)
     {
         var w = AdWorld.Open();
-        WebViewController.instance!.GameObject.SendMessage("OpenLink", id);
+        WebViewController.instance!.GameObject.SendMessage(Msg.OpenLink, id);
         Assert.Equal(opens ? new[] { "market://details?id=" + id } : Array.Empty<string>(), w.Links.Opened);
     }
 
