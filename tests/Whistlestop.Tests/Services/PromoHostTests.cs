@@ -169,4 +169,16 @@ public class PromoHostTests : IDisposable
         Prefs.SetString(SettingsKeys.OptPromoHost, "javascript:alert(1)");
         Assert.StartsWith("file://", PromoHost.Choose(null).Base);
     }
+
+    [Theory]
+    [InlineData("--promo-host", "ftp://127.0.0.1/promo")]
+    [InlineData("--promo-host", "/ads2018")]
+    [InlineData("--ads-sim", "5:always")]
+    [InlineData("--ads-sim", "fill=3")]
+    public void A_bad_promotion_or_simulation_option_is_refused_at_start(string option, string value)
+    {
+        var r = Whistlestop.Tests.Support.GameProcess.Run(new[] { "--headless", "--seconds", "1", option, value, "--data-dir", Whistlestop.Tests.Support.GameProcess.TempDir() });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(option, r.Errors);
+    }
 }
