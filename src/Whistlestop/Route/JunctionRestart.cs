@@ -11,6 +11,7 @@ namespace Whistlestop.Route;
 public class JunctionRestart : Component
 {
     public TurnManager? Junction;
+    /// <summary>The track switch of a loop's points; found by its route track when not given.</summary>
     public MakeTrackTrue? Merge;
     /// <summary>The route's own track through a loop's merge, which a train coming off the loop took away.</summary>
     public GameObject? MergeRoute;
@@ -30,7 +31,9 @@ public class JunctionRestart : Component
         if (!restart || geometry == null || Junction == null) return;
         if (geometry.ClosestDistance(train.Transform.Position) >= TriggerFrom) return;
         Junction.Rearm();
-        MergeRoute?.SetActive(true);
+        if (MergeRoute == null) return;
+        MergeRoute.SetActive(true);
+        Merge ??= World.FindObjectsOfType<MakeTrackTrue>(includeInactive: true).FirstOrDefault(m => m.OldTrackLeft == MergeRoute);
         Merge?.Apply();
     }
 }

@@ -193,7 +193,6 @@ internal sealed class JunctionRule : IEntryRule
                 r.Junction = tm;
                 r.TriggerFrom = d.Entry.At - d.Entry.TriggerLength;
                 r.MergeRoute = d.MergeRoute;
-                r.Merge = d.Merge?.GetComponent<MakeTrackTrue>();
             });
         }
     }

@@ -44,7 +44,7 @@ internal sealed class TrackCustomizerRule : IEntryRule
             int index = i + 1;
             go.AddComponent<TrackCustomizerEntryData>(d =>
             {
-                d.Index = index; d.Entry = e; d.Disable = new[] { j.MergeRoute! }; d.Enable = new[] { j.MergeBranch! };
+                d.Index = index; d.Entry = e; d.Disable = new[] { j?.MergeRoute }; d.Enable = new[] { j?.MergeBranch };
             });
         }
     }

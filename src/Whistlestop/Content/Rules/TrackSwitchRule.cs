@@ -4,7 +4,7 @@ using Whistlestop.Route;
 
 namespace Whistlestop.Content.LevelBuilding;
 
-/// <summary>Track switches: the points at a loop's end set for the route when the level starts (on "Merge").</summary>
+/// <summary>Track switches ("TrackSwitch N"): the points at a loop's end set for the route when the level starts.</summary>
 internal sealed class TrackSwitchRule : IEntryRule
 {
     public string Entries => nameof(LevelFile.TrackSwitches);
@@ -23,19 +23,22 @@ internal sealed class TrackSwitchRule : IEntryRule
 
     public void Build(LevelFile file, BuildContext ctx)
     {
+        var group = LevelBuilder.Group(ctx, "TrackSwitches");
         foreach (var (e, i) in file.TrackSwitches.Select((e, i) => (e, i)))
         {
-            var merge = JunctionData(e.Junction);
+            var junction = JunctionData(e.Junction);
+            var go = LevelBuilder.Place($"TrackSwitch {i + 1}", group.Transform, ctx.Geometry.PoseAt(file.Junctions[e.Junction - 1].RejoinAt ?? 0));
             int index = i + 1;
-            merge.Merge!.AddComponent<TrackSwitchEntryData>(d =>
+            go.AddComponent<TrackSwitchEntryData>(d =>
             {
-                d.Index = index; d.Entry = e; d.OldTrack = merge.MergeRoute!; d.NewTrack = merge.MergeBranch!;
+                d.Index = index; d.Entry = e; d.OldTrack = junction?.MergeRoute; d.NewTrack = junction?.MergeBranch;
             });
         }
     }
 
-    internal static JunctionEntryData JunctionData(int number) =>
-        World.FindObjectsOfType<JunctionEntryData>(includeInactive: true).Single(j => j.Index == number);
+    /// <summary>The junction built for the level's junction <paramref name="number"/>, if the junctions have been built.</summary>
+    internal static JunctionEntryData? JunctionData(int number) =>
+        World.FindObjectsOfType<JunctionEntryData>(includeInactive: true).FirstOrDefault(j => j.Index == number);
 
     public void Attach(LevelBuildResult level)
     {
@@ -47,11 +50,11 @@ internal sealed class TrackSwitchRule : IEntryRule
     }
 }
 
-/// <summary>A loop's points ("Merge" of "Junction N") and the two guides they set at the start.</summary>
+/// <summary>A track switch ("TrackSwitch N") and the two guides through a loop's points ("Merge" of "Junction N").</summary>
 public sealed class TrackSwitchEntryData : LevelEntryData<TrackSwitchEntry>
 {
     /// <summary>The route's guide through the points: on at the start.</summary>
-    public GameObject OldTrack = null!;
+    public GameObject? OldTrack;
     /// <summary>The loop's guide through the points: off at the start.</summary>
-    public GameObject NewTrack = null!;
+    public GameObject? NewTrack;
 }
