@@ -31,8 +31,10 @@ public class LoopRunTests
         var start = file.Geometry.PoseAt(j.At - j.TriggerLength - 120);
 
         // the route's way (right) instead of the loop's (left)
+        // the opening shot ends first, so that nothing of the start holds the train
+        run.C.FinishAction();
+        Headless.Frames(2);
         run.PutTrainAt(start, 40);
-        // the jump skips the boarding at the start, which would still be holding the controller
         run.C.inAction = false;
         run.C.LeftTurn = false; run.C.RightTurn = true;
         bool missed = run.RunSteps(150, () => run.C.SavePannel!.ActiveSelf, Hold(run, 40));
@@ -61,13 +63,18 @@ public class LoopRunTests
         var file = run.File;
         int loop = file.Junctions.FindIndex(j => j.RejoinAt != null);
         var j = file.Junctions[loop];
-        // past Foxley on the loop's straight, the junction set for the loop
+        run.C.FinishAction();
+        // the stations are passed at speed: missed-station calls are not what this run is about
+        foreach (var m in World.FindObjectsOfType<MissedStation>()) World.Destroy(m);
+        Headless.Frames(2);
         World.FindObjectsOfType<JunctionEntryData>().Single(d => d.Index == loop + 1).Trigger.GetComponent<TurnManager>()!.Rearm();
         run.PutTrainAt(file.Geometry.PoseAt(j.At - j.TriggerLength - 60), 50);
+        run.C.inAction = false;
         run.C.LeftTurn = true; run.C.RightTurn = false;
+
         float end = j.RejoinAt!.Value + 250;
         // every stop on the way is passed at speed
-        Assert.True(run.RunSteps(120, () => RouteProgress.instance!.Along > end, Hold(run, 50)), $"the train should come round the loop (at {RouteProgress.instance!.Along:0} m, state {run.C.State})");
+        Assert.True(run.RunSteps(120, () => RouteProgress.instance!.Along > end, Hold(run, 50)), $"the train should come round the loop (at {RouteProgress.instance!.Along:0} m, state {run.C.State}, {run.Scon.CurSpeed:0} km/h, time scale {Time.TimeScale}, panel {run.C.SavePannel?.ActiveSelf} \"{run.C.SavePannel?.Transform.FindDeep(ObjectNames.Title)?.GameObject.GetComponent<Whistlestop.Engine.UI.Label>()?.Text}\", accel {run.C.Accel}, inAction {run.C.inAction})");
         Assert.True(FromRoute(run) < 0.5f);
         Assert.All(run.Train.GetComponentsInChildren<RailWheel>(), w => Assert.True(w.IsGuided, $"{w.GameObject.Name} left the rails"));
     }
