@@ -14,8 +14,9 @@ public static class BenchmarkCommand
             case "render": return RenderBenchmark.Run();
             case "physics": PhysicsBenchmark.Run(); return 0;
             case "startup": return StartupBenchmark.Run(options);
+            case "levels": return LevelsBenchmark.Run(options);
             default:
-                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render, physics, startup");
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render, physics, startup, levels");
                 return 2;
         }
     }
