@@ -52,6 +52,7 @@ public static class GameStatics
         FrontEnd.LevelSelection.LevelSelected = 0;
         FrontEnd.ObjectivePopUp.instance = null;
         FrontEnd.Options.Subtitles.instance = null;
+        FrontEnd.Rewards.RewardStatics.Reset();
         // the player's keys and toggles are applied again from the store when a run starts
         Controls.InputBindings.Table.RestoreDefaults();
     }

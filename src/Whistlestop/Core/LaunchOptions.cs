@@ -13,6 +13,8 @@ public sealed record LaunchOptions : AppOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public string? Bench { get; init; }
+    /// <summary><c>--now</c>: the moment the game clock starts at for this run (never stored).</summary>
+    public DateTimeOffset? Now { get; init; }
 
     public static CommandLine Spec { get; } = MakeSpec();
 
@@ -27,6 +29,9 @@ public sealed record LaunchOptions : AppOptions
             .Flag("--autoplay");
         AppOptions.AddTo(c);
         c.Add(new("--bench", OptionKind.Text, "NAME", "--bench needs a name"));
+        c.Add(new("--now", OptionKind.Text, "TIME", "--now needs an ISO 8601 time"));
+        c.Rule(a => a.Text("--now") is { } now && !GameClock.TryParseIso(now, out _)
+            ? $"--now needs an ISO 8601 time such as 2027-01-31T09:30:00Z, not '{now}'" : null);
         c.Rule(a => a.Has("--level") && a.Has("--scene") ? "--level and --scene exclude each other" : null);
         // both would drive the same keys and pointer
         c.Rule(a => a.Has("--monkey") && a.Has("--autoplay") ? "--monkey and --autoplay exclude each other" : null);
@@ -49,6 +54,7 @@ public sealed record LaunchOptions : AppOptions
             Scene = a.Text("--scene"),
             Autoplay = a.Flag("--autoplay"),
             Bench = a.Text("--bench"),
+            Now = GameClock.TryParseIso(a.Text("--now"), out var now) ? now : null,
         };
     }
 }

@@ -31,5 +31,7 @@ public static class StartupScene
         new GameObject("Splash").AddComponent<SplashScreen>(s => s.Bar = bar);
         // the veil lives from here to the end of the run
         SceneFader.Create();
+        // the reminders: scheduled once at the first launch, those missed while closed shown now
+        if (SceneRegistry.Options.Rewards && Rewards.ReminderWatch.instance == null) Rewards.ReminderWatch.Create(Application.DataPath);
     }
 }
