@@ -158,9 +158,9 @@ public static class DailyRewardScene
             RewardUi.Picture(cell, "Coin", TopCenter, new Vector2(0, -48), new Vector2(64, 64), IconKind.Coin);
             Text(cell, "Amount", cal.totalcoinsadded[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 28, BottomCenter, new Vector2(0, 14), new Vector2(118, 40));
             var todayAt = Element($"TodayPos{i + 1}", row, TopLeft, new Vector2(i * 138 + 64, -206), new Vector2(4, 4));
-            cal.TodayPos[i] = todayAt.AddComponent<Image>(im => { im.Color = Color.Transparent; im.RaycastTarget = false; });
+            cal.TodayPos[i] = todayAt.AddComponent<Image>(im => { im.Color = new Color(0f, 0f, 0f, 0f); im.RaycastTarget = false; });
             var checkAt = Element($"CheckPos{i + 1}", cell, Center, new Vector2(-2, 8), new Vector2(4, 4));
-            cal.CheckPos[i] = checkAt.AddComponent<Image>(im => { im.Color = Color.Transparent; im.RaycastTarget = false; });
+            cal.CheckPos[i] = checkAt.AddComponent<Image>(im => { im.Color = new Color(0f, 0f, 0f, 0f); im.RaycastTarget = false; });
         }
         var marker = Element("Today", panel, TopLeft, Vector2.Zero, new Vector2(110, 32));
         marker.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);

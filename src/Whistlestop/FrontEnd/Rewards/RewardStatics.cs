@@ -13,5 +13,12 @@ public static class RewardStatics
         DailyRewardNew1.IsnewDay = false;
         DailyRewardNew1.totaldays = 7;
         ExitPopUp.instance = null;
+        WelcomeGiftPage.instance = null;
+        RatePage.instance = null;
+        RatePage.ResetShared();
+        SharePage.instance = null;
+        FacebookController.instance = null;
+        FreeGiftCountDown.instance = null;
+        FreeGiftCountDown.FreeGiftWon = false;
     }
 }
