@@ -117,7 +117,7 @@ public class RatePage : Component
 
     public static RatePage Build(GameObject canvas)
     {
-        var root = RewardUi.Page(canvas, "RatePage", new Vector2(820, 470), "ENJOYING WHISTLESTOP?", out var panel);
+        var root = RewardUi.Page(canvas, "RatePage", new Vector2(820, 470), "ENJOYING WHISTLESTOP?", out var panel, active: true);
         var desc = Text(panel, "Desc", "Tell us how the line is running: tap the stars.", 28, TopCenter, new Vector2(0, -88), new Vector2(760, 40), bold: false);
         var page = root.AddComponent<RatePage>();
         page.PopUp = panel;

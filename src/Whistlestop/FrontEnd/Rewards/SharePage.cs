@@ -60,7 +60,7 @@ public class SharePage : Component
 
     public static SharePage Build(GameObject canvas)
     {
-        var root = RewardUi.Page(canvas, "SharePage", new Vector2(760, 420), "SHARE THE RIDE", out var panel);
+        var root = RewardUi.Page(canvas, "SharePage", new Vector2(760, 420), "SHARE THE RIDE", out var panel, active: true);
         RewardUi.Picture(panel, "Icon", TopCenter, new Vector2(0, -88), new Vector2(110, 110), IconKind.Gift, Accent);
         var desc = Text(panel, "Desc", "Share Whistlestop with your friends and earn coins.", 28, TopCenter, new Vector2(0, -206), new Vector2(700, 40), bold: false);
         var page = root.AddComponent<SharePage>();
