@@ -33,6 +33,10 @@ internal static class RewardScreens
     /// <summary>The ad manager and the rewards' payer, as the start-up scene has them.</summary>
     public static AdManager StartServices()
     {
+        // an earlier world's services are gone with it
+        AdManager.instance = null;
+        CallbacksController.instance = null;
+        WebViewController.instance = null;
         var go = new GameObject("Services");
         var ads = go.AddComponent<AdManager>();
         go.AddComponent<CallbacksController>();

@@ -42,7 +42,7 @@ public static class MenuRewards
         gift.GameObject.AddComponent<FreeGiftBadge>(b => { b.Button = gift; b.Caption = timer; });
 
         var sub = new GameObject("SubscribeAndEarn", column.Transform).AddComponent<subscribeandEarn>();
-        var youTube = RewardUi.Wide(column, Buttons.Subscribe, TopLeft, new Vector2(0, -160), ColumnButton, ButtonRed, "SUBSCRIBE +1000", sub.subscribe, IconKind.Play);
+        var youTube = RewardUi.Wide(column, Buttons.Subscribe, TopLeft, new Vector2(0, -160), ColumnButton, ButtonRed, "SUBSCRIBE", sub.subscribe, IconKind.Play);
         var watch = RewardUi.Wide(column, Buttons.WatchVideo, TopLeft, new Vector2(0, -160), ColumnButton, ButtonBlue, "WATCH VIDEO", WatchVideo, IconKind.Play);
         sub.YouTubeBtn = youTube.GameObject;
         sub.watchVideoBtn = watch.GameObject;
