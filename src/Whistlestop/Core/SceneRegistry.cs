@@ -37,6 +37,7 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
         SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
         SceneManager.Register(FrontEnd.Rewards.DailyRewardScene.SceneName, -1, FrontEnd.Rewards.DailyRewardScene.Build);
+        FrontEnd.Rewards.RewardsPreviewScene.Register();
         SceneManager.Register(FrontEnd.Options.OptionsPreviewScene.SceneName, -1, FrontEnd.Options.OptionsPreviewScene.Build);
     }
 }

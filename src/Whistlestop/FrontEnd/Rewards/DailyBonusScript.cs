@@ -128,7 +128,12 @@ public class DailyBonusScript : Component
         MenuObj?.SetActive(false);
         int cell = Math.Clamp(count, 1, MaxDays);
         var day = Cells()[cell - 1];
-        if (day != null) BringToFront(day);
+        if (day != null)
+        {
+            BringToFront(day);
+            // today's cell stands out by its edge as well as its marker
+            if (day.GetComponent<Image>() is { } face) { face.OutlineColor = Engine.Color.Hex("#FFC928"); face.OutlineWidth = 4f; }
+        }
         if (pay)
         {
             PaidNow = CoinsFor(count);

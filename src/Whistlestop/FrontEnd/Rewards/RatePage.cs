@@ -133,7 +133,7 @@ public class RatePage : Component
             lit.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
             page.FillStars[i] = lit.GameObject;
         }
-        page.RateBtn = RewardUi.Wide(panel, Buttons.Rate, BottomCenter, new Vector2(-150, 34), new Vector2(280, 90), ButtonGreen, "RATE IN STORE", page.RateClick, IconKind.Star).GameObject;
+        page.RateBtn = RewardUi.Wide(panel, Buttons.Rate, BottomCenter, new Vector2(-150, 34), new Vector2(280, 90), ButtonGreen, "RATE NOW", page.RateClick, IconKind.Star).GameObject;
         page.ThankYouBtn = RewardUi.Wide(panel, Buttons.ThankYou, BottomCenter, new Vector2(-150, 34), new Vector2(280, 90), ButtonBlue, "THANK YOU", page.ThankYouClick, IconKind.Check).GameObject;
         RewardUi.Wide(panel, Buttons.Close, BottomCenter, new Vector2(150, 34), new Vector2(280, 90), ButtonGrey, "NOT NOW", page.Close, IconKind.Close)
             .GameObject.AddComponent<BackAction>();

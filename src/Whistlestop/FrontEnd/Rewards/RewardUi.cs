@@ -9,7 +9,7 @@ namespace Whistlestop.FrontEnd.Rewards;
 /// keeps the keyboard focus, a heading, and the spring that brings the panel in from above.</summary>
 public static class RewardUi
 {
-    public static readonly Color PageColor = new(0.07f, 0.1f, 0.16f, 0.96f);
+    public static readonly Color PageColor = new(0.07f, 0.1f, 0.16f, 1f);
     /// <summary>How far above its place a pop-up starts (local units), and how long it takes to arrive.</summary>
     public const float DropFrom = 1000f, PopSeconds = 0.4f;
 
