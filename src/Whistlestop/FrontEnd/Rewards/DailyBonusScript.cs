@@ -132,7 +132,7 @@ public class DailyBonusScript : Component
         {
             BringToFront(day);
             // today's cell stands out by its edge as well as its marker
-            if (day.GetComponent<Image>() is { } face) { face.OutlineColor = Engine.Color.Hex("#FFC928"); face.OutlineWidth = 4f; }
+            if (day.GetComponent<Image>() is { } face) { face.OutlineColor = Content.Hud.HudWidgets.Accent; face.OutlineWidth = 4f; }
         }
         if (pay)
         {
