@@ -190,7 +190,7 @@ public static class LevelHud
         hub.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 13f; i.RaycastTarget = false; });
 
         lc.SpeedText = Text(dial, ObjectNames.SpeedText, "0", 52, BottomCenter, new Vector2(0, 52), new Vector2(150, 60));
-        Text(dial, "Unit", "km/h", 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
+        Text(dial, LevelHudPresenter.UnitLabel, LevelHudPresenter.Unit, 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
     }
 
     private static void BuildButtons(TrainController lc, GameObject hud, CabViewLayout cab)
