@@ -29,6 +29,8 @@ public partial class AdManager
         int c = (int)Game_Category;
         if (c >= 0 && c < CategoryFiles.Length) MenuAdUrl = PromoHost.Current.MenuAdUrl(CategoryFiles[c]);
         AllCommonUrl = PromoHost.Current.CommonUrl;
+        // the garage's video button plays through here
+        FrontEnd.Garage.TrainSelection.ShowRewardVideo = done => ShowRewardVideoWithCallback(rewarded => done(rewarded));
     }
 
     protected override void OnEnable() => SceneManager.SceneLoaded += SceneLoaded;
@@ -54,8 +56,12 @@ public partial class AdManager
         if (!Prefs.HasKey(SettingsKeys.IsGotWelcomeGift))
         {
             Prefs.SetString(SettingsKeys.IsGotWelcomeGift, "true");
-            WelcomeGiftPage.instance?.Open();
-            return;
+            // the page calls this again when it closes; a build without the page goes on to the menu
+            if (WelcomeGiftPage.instance is { IsAlive: true } gift)
+            {
+                gift.Open();
+                return;
+            }
         }
         if (IsMenuLoaded) return;
         Loading?.SetActive(true);

@@ -35,6 +35,12 @@ public class WelcomeGiftPage : Component
 
     public void Open()
     {
+        // scene tests of other screens leave the gifts out: the start-up goes straight on
+        if (!SceneRegistry.Options.Rewards)
+        {
+            Close();
+            return;
+        }
         GameObject.SetActive(true);
         if (ClaimBtn?.GetComponent<Button>() is { } b) b.Interactable = true;
         RewardUi.SpringIn(PopUp);
