@@ -29,7 +29,9 @@ public class CareerEndToEndTests
     {
         var dir = GameProcess.TempDir();
         // one day for both runs: the second start that day pays no daily bonus
-        var o = Run(dir, Path.Combine(dir, "career.json"), "--autoplay", "--seconds", "1500", "--now", "2027-03-01T09:00:00Z");
+        var o = Run(dir, Path.Combine(dir, "career.json"), "--autoplay", "--seconds", "1500", "--now", "2027-03-01T09:00:00Z",
+            // no ad network fills, so no video pays: the coins are the levels', the garage's and the gifts'
+            "--ads-sim", "never");
         var scenes = o["scenes"]!.AsArray().Select(n => (string)n!).ToList();
         string seen = string.Join(" ", scenes);
 
@@ -47,9 +49,11 @@ public class CareerEndToEndTests
         Assert.Contains(1, owned);
         int paid = Enumerable.Range(1, unlocked - 1).Sum(level => Paid(level, stars[level - 1]));
         int spent = owned.Where(t => t != 1).Sum(t => Whistlestop.Train.TrainCatalogue.For(t).Price);
-        // the first start's daily bonus, claimed by the pilot
-        int bonus = Whistlestop.FrontEnd.Rewards.DailyBonusScript.CoinsFor(1);
-        Assert.Contains(Whistlestop.FrontEnd.Rewards.DailyBonusScript.Pages.DailyBonus, o["pages"]!.AsArray().Select(p => (string?)p));
+        // the first start's daily bonus and welcome gift, both claimed by the pilot
+        var pages = o["pages"]!.AsArray().Select(p => (string?)p).ToList();
+        Assert.Contains(Whistlestop.FrontEnd.Rewards.DailyBonusScript.Pages.DailyBonus, pages);
+        Assert.Contains(Whistlestop.FrontEnd.Rewards.WelcomeGiftPage.PageName, pages);
+        int bonus = Whistlestop.FrontEnd.Rewards.DailyBonusScript.CoinsFor(1) + new Whistlestop.Services.AdManager().WelcomeGiftReward;
         Assert.Equal(paid + bonus - spent, (int)o["coins"]!);
         Assert.Equal(store.GetInt(SettingsKeys.TotalMoney), (int)o["coins"]!);
 
