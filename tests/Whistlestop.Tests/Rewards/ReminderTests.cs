@@ -109,7 +109,6 @@ public class ReminderTests : IDisposable
             new GameObject("Watch").AddComponent<ReminderWatch>(w => w.Service = second);
             Headless.Frames(2);
             Assert.Contains(Notifynow.DefaultTexts[2], Toast.Showing);
-            Assert.Contains("3 reminders", Toast.Showing);
             Assert.Contains(Toast.PageName, RunLog.Pages);
             Assert.Equal(3, second.Series.Count(r => r.Shown));
             // each is shown once

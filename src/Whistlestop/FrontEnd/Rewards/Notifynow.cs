@@ -99,9 +99,7 @@ public class ReminderWatch : Component
         var missed = Service.TakeDue(GameClock.UtcNow);
         if (missed.Count == 0) return;
         // one toast for all: only the latest one's words matter to a returning player
-        var last = missed[^1];
-        string more = missed.Count > 1 ? $" ({missed.Count} reminders while you were away)" : "";
-        Toast.Show(last.Message.Trim() + more);
+        ShowToast(missed[^1].Message.Trim());
         Log.Info($"Reminders: {missed.Count} fell due while the game was closed; shown as a toast");
         _next = Time.UnscaledTime + CheckEvery;
     }
@@ -112,8 +110,15 @@ public class ReminderWatch : Component
         _next = Time.UnscaledTime + CheckEvery;
         foreach (var r in Service.TakeDue(GameClock.UtcNow))
         {
-            if (!Service.Notifier.Show(r.Title, r.Message)) Toast.Show(r.Message.Trim());
+            if (!Service.Notifier.Show(r.Title, r.Message)) ShowToast(r.Message.Trim());
         }
+    }
+
+    /// <summary>The game's toast where the web-view bridge has it up, else the reminders' own.</summary>
+    private static void ShowToast(string message)
+    {
+        if (Services.AdManager.instance is { IsAlive: true } ads && Services.WebViewController.instance is { IsAlive: true }) ads.ShowToast(message);
+        else Toast.Show(message);
     }
 }
 
