@@ -68,11 +68,19 @@ public partial class AdManager
         StartCoroutine(OpenMenuScene(menuAdImg != null ? 0f : MenuWaitSeconds, false));
     }
 
-    /// <summary>Waits, then opens the menu unless some earlier wait already did.</summary>
+    /// <summary>Waits, then opens the menu unless some earlier wait already did. The start-up picture's loading bar
+    /// runs to its end first (1.5 s), so a house ad read from the shipped files does not cut it short.</summary>
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
+        yield return new WaitUntil(() => World.FindObjectsOfType<FrontEnd.SplashScreen>() is not [{ Progress: < 1f }, ..]);
         if (IsMenuLoaded) yield break;
+        // a run that has left the start-up by another way (a developer scene, a test) is not taken to the menu
+        if (SceneManager.ActiveSceneIndex != SceneRegistry.StartupIndex)
+        {
+            IsMenuLoaded = true;
+            yield break;
+        }
         CancelInvoke(nameof(OpenMenuScene));
         SceneManager.LoadScene(SceneRegistry.MenuIndex);
         IsMenuLoaded = true;

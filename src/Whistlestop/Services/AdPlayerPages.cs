@@ -29,10 +29,10 @@ public sealed class InterstitialPage : Component
     {
         var (page, card) = AdPages.Frame(canvas, AdPages.Pages.Interstitial, new Vector2(900, 600));
         var p = page.AddComponent<InterstitialPage>();
-        var art = Element("Art", card, TopCenter, new Vector2(0, -40), new Vector2(820, 330));
+        var art = Element("Art", card, TopCenter, new Vector2(0, -30), new Vector2(560, 350));
         p.Picture = art.AddComponent<Image>(i => { i.Color = Color.Hex("#2A4C7A"); i.CornerRadius = 14f; i.PreserveAspect = true; i.RaycastTarget = false; });
-        p.Headline = Text(art, "Headline", "", 46, Center, new Vector2(0, 40), new Vector2(780, 70), color: Accent);
-        p.Offer = Text(art, "Offer", "", 28, Center, new Vector2(0, -30), new Vector2(780, 50), bold: false);
+        p.Headline = Text(card, "Headline", "", 42, TopCenter, new Vector2(0, -392), new Vector2(840, 56), color: Accent);
+        p.Offer = Text(card, "Offer", "", 26, TopCenter, new Vector2(0, -450), new Vector2(840, 40), bold: false);
         p.Sponsor = Text(card, "Sponsor", "", 22, BottomLeft, new Vector2(40, 40), new Vector2(460, 40), TextAnchor.MiddleLeft, bold: false,
             color: new Color(1, 1, 1, 0.7f));
         p.Countdown = Text(card, "Countdown", "", 30, BottomRight, new Vector2(-40, 40), new Vector2(300, 56), TextAnchor.MiddleRight);
@@ -59,9 +59,8 @@ public sealed class InterstitialPage : Component
             Picture.Color = Picture.Sprite != null ? Color.White : Color.Hex("#2A4C7A");
         }
         var (headline, offer) = HouseAds.Offer(_offer++);
-        // words over a picture would fight it: the picture carries its own message
-        if (Headline != null) Headline.Text = Picture?.Sprite != null ? "" : headline;
-        if (Offer != null) Offer.Text = Picture?.Sprite != null ? "" : offer;
+        if (Headline != null) Headline.Text = headline;
+        if (Offer != null) Offer.Text = offer;
         if (Sponsor != null) Sponsor.Text = $"Ad · {HouseAds.NetworkName(network)}";
         CloseBtn?.GameObject.SetActive(false);
         GameObject.SetActive(true);
@@ -112,7 +111,11 @@ public sealed class RewardedVideoPage : Component
     public Label? Countdown, Sponsor, Caption;
     public Image? Bar;
     public Button? SkipBtn, CollectBtn;
-    public RectTransform? TrainRect, Hills, FarHills;
+    public RectTransform? TrainRect;
+    /// <summary>The hills of the two rows: each slides left and comes round again, cut at the clip's edges (the UI
+    /// draws no masks, so each hill is sized to the part that shows).</summary>
+    public RectTransform[] NearHills = Array.Empty<RectTransform>(), FarHills = Array.Empty<RectTransform>();
+    public const float ClipWidth = 900f, HillWidth = 300f, HillSpacing = 240f;
     public Image? TrainBody;
     public RectTransform[] Puffs = Array.Empty<RectTransform>();
     public RectTransform[] Sleepers = Array.Empty<RectTransform>();
@@ -133,8 +136,8 @@ public sealed class RewardedVideoPage : Component
         screen.AddComponent<Image>(i => { i.Color = Color.Hex("#8CC8F0"); i.CornerRadius = 12f; i.RaycastTarget = false; });
         Element("Sun", screen, TopRight, new Vector2(-90, -50), new Vector2(80, 80))
             .AddComponent<Image>(i => { i.Color = Color.Hex("#FFE27A"); i.CornerRadius = 40f; i.RaycastTarget = false; });
-        p.FarHills = Strip(screen, "FarHills", 150, 190, Color.Hex("#7FAF74"), 95f);
-        p.Hills = Strip(screen, "Hills", 90, 150, Color.Hex("#5E9A55"), 75f);
+        p.FarHills = Strip(screen, "FarHill", 150, 190, Color.Hex("#7FAF74"), 95f);
+        p.NearHills = Strip(screen, "Hill", 90, 150, Color.Hex("#5E9A55"), 75f);
         Element("Ground", screen, BottomCenter, new Vector2(0, 0), new Vector2(900, 110))
             .AddComponent<Image>(i => { i.Color = Color.Hex("#6B8E4E"); i.CornerRadius = 12f; i.RaycastTarget = false; });
         Element("Ballast", screen, BottomCenter, new Vector2(0, 78), new Vector2(900, 22))
@@ -182,13 +185,30 @@ public sealed class RewardedVideoPage : Component
         return p;
     }
 
-    private static RectTransform Strip(GameObject screen, string name, float y, float height, Color color, float radius)
+    private static RectTransform[] Strip(GameObject screen, string name, float y, float height, Color color, float radius)
     {
-        var strip = Element(name, screen, BottomLeft, new Vector2(0, y), new Vector2(1800, height));
-        for (int i = 0; i < 8; i++)
-            Element("Hill" + i, strip, BottomLeft, new Vector2(i * 240f, 0), new Vector2(300, height))
-                .AddComponent<Image>(im => { im.Color = color; im.CornerRadius = radius; im.RaycastTarget = false; });
-        return strip.GetComponent<RectTransform>()!;
+        var hills = new RectTransform[5];
+        for (int i = 0; i < hills.Length; i++)
+        {
+            var hill = Element(name + i, screen, BottomLeft, new Vector2(i * HillSpacing, y), new Vector2(HillWidth, height));
+            hill.AddComponent<Image>(im => { im.Color = color; im.CornerRadius = radius; im.RaycastTarget = false; });
+            hills[i] = hill.GetComponent<RectTransform>()!;
+        }
+        return hills;
+    }
+
+    /// <summary>Places the hills of a row scrolled by <paramref name="offset"/>, each cut to the clip.</summary>
+    private static void Scroll(RectTransform[] hills, float offset)
+    {
+        float loop = hills.Length * HillSpacing;
+        for (int i = 0; i < hills.Length; i++)
+        {
+            float x = ((i * HillSpacing - offset) % loop + loop) % loop - HillWidth * 0.5f;
+            float left = MathF.Max(0f, x), right = MathF.Min(ClipWidth, x + HillWidth);
+            hills[i].GameObject.SetActive(right - left > 2f);
+            hills[i].AnchoredPosition = new Vector2(left, hills[i].AnchoredPosition.Y);
+            hills[i].SizeDelta = new Vector2(MathF.Max(0f, right - left), hills[i].SizeDelta.Y);
+        }
     }
 
     public void Show(int network, Action? onOpened, Action<bool> onClosed)
@@ -227,12 +247,13 @@ public sealed class RewardedVideoPage : Component
     {
         float t = _played;
         float k = t / ClipSeconds;
-        if (TrainRect != null) TrainRect.AnchoredPosition = new Vector2(-320f + k * 1000f, 100f + MathF.Sin(t * 18f) * 1.5f);
-        if (Hills != null) Hills.AnchoredPosition = new Vector2(-(t * 70f % 240f), 90f);
-        if (FarHills != null) FarHills.AnchoredPosition = new Vector2(-(t * 25f % 240f), 150f);
+        float trainX = 20f + k * 560f;
+        if (TrainRect != null) TrainRect.AnchoredPosition = new Vector2(trainX, 100f + MathF.Sin(t * 18f) * 1.5f);
+        Scroll(NearHills, t * 70f);
+        Scroll(FarHills, t * 25f);
         for (int i = 0; i < Sleepers.Length; i++)
-            Sleepers[i].AnchoredPosition = new Vector2(((i * 60f - t * 160f) % 960f + 960f) % 960f - 30f, 82f);
-        float chimney = -320f + k * 1000f + 250f;
+            Sleepers[i].AnchoredPosition = new Vector2(((i * 60f - t * 160f) % 960f + 960f) % 960f * (ClipWidth - 14f) / 960f, 82f);
+        float chimney = trainX + 250f;
         for (int i = 0; i < Puffs.Length; i++)
         {
             float age = (t * 1.4f + i / (float)Puffs.Length) % 1f;

@@ -20,12 +20,12 @@ public sealed class MenuAdPage : Component
         page.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.03f, 0.06f, 0.85f));
         page.AddComponent<FocusScope>();
         var p = page.AddComponent<MenuAdPage>();
-        var picture = Element(AdPages.Leaf(AdPages.Buttons.MenuAdPicture), page, Center, Vector2.Zero, new Vector2(1000, 625));
+        var picture = Element(AdPages.Leaf(AdPages.Buttons.MenuAdPicture), page, Center, Vector2.Zero, new Vector2(880, 550));
         p.MenuAdImg = picture.AddComponent<Image>(i => { i.Color = Color.Hex("#2A4C7A"); i.PreserveAspect = true; i.CornerRadius = 10f; });
         var b = picture.AddComponent<Button>();
         b.TargetGraphic = p.MenuAdImg;
         b.OnClick.AddListener(p.MenuAdClick);
-        var close = IconButton(page, AdPages.Leaf(AdPages.Buttons.MenuAdClose), TopRight, new Vector2(-30, -30), new Vector2(84, 84), ButtonRed, IconKind.Close, null, p.Close);
+        var close = IconButton(page, AdPages.Leaf(AdPages.Buttons.MenuAdClose), TopRight, new Vector2(-20, -20), new Vector2(72, 72), ButtonRed, IconKind.Close, null, p.Close);
         close.GameObject.AddComponent<BackAction>();
         p.CloseBtn = close.GameObject;
         instance = p;

@@ -182,9 +182,8 @@ public static class WebPages
         var (exit, exitCard) = AdPages.Frame(canvas, AdPages.Pages.ExitWeb, new Vector2(640, 340));
         Exit = exit;
         Text(exitCard, "Title", "Leaving already?", 42, TopCenter, new Vector2(0, -40), new Vector2(600, 60), color: Accent);
-        Text(exitCard, "Body", "Your progress is saved. See you at the next station!", 24, TopCenter, new Vector2(0, -120), new Vector2(600, 40), bold: false);
-        AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitQuit), BottomCenter, new Vector2(-140, 34), new Vector2(250, 90), ButtonRed, "QUIT",
-            () => Send("ExitApp"));
+        Text(exitCard, "Body", "Your progress is saved.", 26, TopCenter, new Vector2(0, -120), new Vector2(600, 40), bold: false);
+        AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitQuit), BottomCenter, new Vector2(-140, 34), new Vector2(250, 90), ButtonRed, "QUIT", Quit);
         AdPages.Action(exitCard, AdPages.Leaf(AdPages.Buttons.ExitStay), BottomCenter, new Vector2(140, 34), new Vector2(250, 90), ButtonGreen, "STAY", Hide, back: true);
 
         ToastBox = Element(AdPages.Pages.Toast, canvas, BottomCenter, new Vector2(0, 110), new Vector2(760, 64), active: false);
@@ -195,12 +194,16 @@ public static class WebPages
     }
 
     /// <summary>Closing a page on the web side tells the bridge, as the native part would.</summary>
-    public static void Hide() => Send("zandrohideWebView");
-
-    private static void Send(string message)
+    public static void Hide()
     {
-        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(message, "");
+        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(Msg.zandrohideWebView, "");
         else HideAll();
+    }
+
+    /// <summary>Leaving confirmed on the exit page.</summary>
+    private static void Quit()
+    {
+        if (WebViewController.instance is { IsAlive: true } bridge) bridge.GameObject.SendMessage(Msg.ExitApp, "");
     }
 
     internal static void HideAll()
@@ -220,8 +223,13 @@ public static class WebPages
             bool shown = i < count;
             GameButtons[i].GameObject.SetActive(shown);
             if (!shown) continue;
+            // each row of up to five is centred on the page
+            int row = i / 5, inRow = Math.Min(5, count - row * 5);
+            float start = (1000f - (inRow * 188f - 20f)) / 2f;
+            GameButtons[i].GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(start + i % 5 * 188f, -120 - row * 210);
             var link = ads!.MgLinkToList[i];
-            GameNames[i].Text = NiceName(WebViewController.PackageOf(link) ?? link);
+            GameNames[i].Text = WebViewController.PackageOf(link) is { } package ? NiceName(package)
+                : Uri.TryCreate(link, UriKind.Absolute, out var web) && web.Host.Length > 0 ? NiceName(web.Host.Split('.')[0]) : "Game " + (i + 1);
             var icon = i < ads.MgImgList.Count ? ads.MgImgList[i] : null;
             GameIcons[i].Sprite = icon?.Texture != null ? icon : null;
             GameIcons[i].Color = GameIcons[i].Sprite != null ? Color.White : Color.Hex("#1E3A5C");
@@ -245,9 +253,10 @@ public static class WebPages
         var ads = AdManager.instance;
         if (ads == null || index >= ads.MgLinkToList.Count) return;
         var link = ads.MgLinkToList[index];
-        if (WebViewController.PackageOf(link) is { } id) WebViewController.instance?.GameObject.SendMessage("OpenLink", id);
-        // a web link is opened as it is, through the same link service
-        else Device.Links.Open(link);
+        if (WebViewController.PackageOf(link) is { } id) WebViewController.instance?.GameObject.SendMessage(Msg.OpenLink, id);
+        // a web link is opened as it is, through the same link service; anything else goes nowhere
+        else if (link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) || link.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) Device.Links.Open(link);
+        else Log.Warn("A more-games entry links to neither a store page nor a web page; not opened");
     }
 
     /// <summary>"com.whistlestop.night_freight" → "Night Freight".</summary>
@@ -258,7 +267,7 @@ public static class WebPages
         var words = last.Replace('_', ' ').Replace('-', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(w => char.ToUpperInvariant(w[0]) + w[1..]);
         var name = string.Join(" ", words);
-        return name.Length > 16 ? name[..15] + "…" : name;
+        return name.Length > 13 ? name[..12] + "…" : name;
     }
 
     public static void Toast(string msg)

@@ -55,6 +55,25 @@ internal static class AdWorld
         Whistlestop.Engine.Device.Downloads = new Downloader();
     }
 
+    /// <summary>Puts the values the documents set back to their construction defaults.</summary>
+    public static void ResetAds(AdManager a)
+    {
+        var fresh = new AdManager();
+        a.RatingPopInLevels.Clear();
+        a.SharingPopInLevels.Clear();
+        (a.RateCoins, a.ShareCoins, a.RateDesc, a.ShareDesc) = (fresh.RateCoins, fresh.ShareCoins, fresh.RateDesc, fresh.ShareDesc);
+        a.RotationAdsList = new() { 1, 2, 3 };
+        a.RotationVideoAdsList = new() { 1, 2, 3 };
+        (a.LcAdDelay, a.LfAdDelay, a.PreLfAdDelay, a.LsAdDelay, a.UpgradeAdDelay) = (fresh.LcAdDelay, fresh.LfAdDelay, fresh.PreLfAdDelay, fresh.LsAdDelay, fresh.UpgradeAdDelay);
+        a.AdDelay = fresh.AdDelay;
+        a.ShareUrl = fresh.ShareUrl;
+        a.AdInPages = (int[])fresh.AdInPages.Clone();
+        a.MgImgLinkList.Clear();
+        a.MgLinkToList.Clear();
+        a.MgImgList.Clear();
+        (a.MenuAdImgLink, a.MenuAdLinkTo, a.MgLink, a.ExitLink) = ("", "", "", "");
+    }
+
     /// <summary>Every network fills at once, from now on.</summary>
     public static void AllFill(this Setup s)
     {
