@@ -10,15 +10,25 @@ public class GiftAndPromptTests : IDisposable
 {
     public void Dispose() => Close();
 
-    /// <summary>A launch: the start-up's services and the welcome gift page, then its first frame.</summary>
+    /// <summary>A launch: the start-up scene with its services and the welcome gift page, then its first frames.</summary>
     private static AdManager Launch(SettingsStore store, bool online = true)
     {
         Fresh(Utc(2027, 3, 10), store, online: online);
+        // the reminders of these launches stay in memory
+        Notifynow.Service = new ReminderService(null, new RecordingProcessLauncher(), _ => null, _ => null);
         Whistlestop.Tests.FrontEnd.Flow.FrontEndScreen.StandIn(SceneNames.Menu, SceneRegistry.MenuIndex);
-        WelcomeGiftPage.Create();
-        var ads = StartServices();
+        SceneManager.LoadImmediate(SceneNames.Startup);
+        // the shipped promotion configuration is read by now, so what a test sets afterwards stands
+        // the shipped files are read off the main thread: wait for them in real time
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (XMLReader.instance is not { CommonDone: true } && clock.Elapsed.TotalSeconds < 10)
+        {
+            Headless.Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.True(XMLReader.instance is { CommonDone: true }, "the promotion configuration was not read");
         Headless.Frames(2);
-        return ads;
+        return AdManager.instance!;
     }
 
     [Fact]
@@ -149,14 +159,16 @@ public class GiftAndPromptTests : IDisposable
     {
         var ads = Launch(SettingsStore.CreateInMemory());
         WelcomeGiftPage.instance!.Close();
+        ads.RatingPopInLevels = new();
         ads.SharingPopInLevels = new() { 3, 6 };
         ads.ShareCoins = 120;
         ads.ShareUrl = "https://whistlestop.example/play?from=share";
         Assert.True(ads.CheckAndDisplayPopUp(3));
         Headless.Advance(ads.PopUpDelayTime + 3.2);
         Assert.Contains(SharePage.PageName, RunLog.Pages);
-        Tap(SharePage.Buttons.Share);
-        Assert.False(SharePage.instance!.IsShowing);
+        // the games service's sign-in page may be up over it at this point of a first launch
+        SharePage.instance!.ShareClick();
+        Assert.False(SharePage.instance.IsShowing);
         Headless.Advance(2.5);
         Assert.Equal(120, Money);
         Assert.Equal(new[] { FacebookController.SharerPrefix + Uri.EscapeDataString("https://whistlestop.example/play?from=share") }, Links.Opened);
@@ -189,6 +201,7 @@ public class GiftAndPromptTests : IDisposable
     {
         var ads = Launch(SettingsStore.CreateInMemory());
         WelcomeGiftPage.instance!.Close();
+        ads.RatingPopInLevels = new();
         ads.SharingPopInLevels = new() { 3 };
         SharePage.instance!.Open();
         Headless.Advance(3.2);

@@ -48,9 +48,9 @@ public class SharePage : Component
     {
         Prefs.SetString(SettingsKeys.IsFBShared, "true");
         var ads = AdManager.instance;
-        if (ads != null && WebViewController.instance != null) ads.FacebookShare(0);
-        // without the web-view bridge the share goes straight to the network's share page in the browser
-        else FacebookController.instance?.FBShare();
+        // the bridge offers the link (the phone's share sheet); the desktop copies it and opens the network's share page
+        ads?.FacebookShare(0);
+        FacebookController.instance?.FBShare();
         if (ads is { ShareCoins: >= 1 })
             ads.StartCoroutine(ads.AddCoinsWithDelay(CoinsDelay, ads.ShareCoins, AdManager.RewardDescType.Sharing));
         Close();
