@@ -52,6 +52,7 @@ public static class GameStatics
         FrontEnd.LevelSelection.LevelSelected = 0;
         FrontEnd.ObjectivePopUp.instance = null;
         FrontEnd.Options.Subtitles.instance = null;
+        FrontEnd.Rewards.RewardStatics.Reset();
         Services.AdManager.instance = null;
         Services.AdController.instance = null;
         Services.XMLReader.instance = null;

@@ -13,6 +13,8 @@ public sealed record LaunchOptions : AppOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public string? Bench { get; init; }
+    /// <summary><c>--now</c>: the moment the game clock starts at for this run (never stored).</summary>
+    public DateTimeOffset? Now { get; init; }
     /// <summary>An http or https host to read the promotion documents from, for this run.</summary>
     public string? PromoHost { get; init; }
     /// <summary>How the simulated ad networks behave (see <see cref="Services.AdSimModel.Parse"/>).</summary>
@@ -31,6 +33,9 @@ public sealed record LaunchOptions : AppOptions
             .Flag("--autoplay");
         AppOptions.AddTo(c);
         c.Add(new("--bench", OptionKind.Text, "NAME", "--bench needs a name"));
+        c.Add(new("--now", OptionKind.Text, "TIME", "--now needs an ISO 8601 time"));
+        c.Rule(a => a.Text("--now") is { } now && !GameClock.TryParseIso(now, out _)
+            ? $"--now needs an ISO 8601 time such as 2027-01-31T09:30:00Z, not '{now}'" : null);
         c.Add(new("--promo-host", OptionKind.Text, "URL", "--promo-host needs an http or https address"));
         c.Add(new("--ads-sim", OptionKind.Text, "SPEC", "--ads-sim needs a model such as \"never;3:always\""));
         c.Rule(a => a.Text("--promo-host") is { } host && !Services.PromoHost.IsValidHost(host, out var why) ? "--promo-host: " + why : null);
@@ -57,6 +62,7 @@ public sealed record LaunchOptions : AppOptions
             Scene = a.Text("--scene"),
             Autoplay = a.Flag("--autoplay"),
             Bench = a.Text("--bench"),
+            Now = GameClock.TryParseIso(a.Text("--now"), out var now) ? now : null,
             PromoHost = a.Text("--promo-host"),
             AdsSim = a.Text("--ads-sim"),
         };

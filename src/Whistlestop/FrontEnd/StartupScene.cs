@@ -33,5 +33,9 @@ public static class StartupScene
         Services.ServicesSetup.Create(loading.GameObject);
         // the veil lives from here to the end of the run
         SceneFader.Create();
+        // the reminders: scheduled once at the first launch, those missed while closed shown now
+        if (SceneRegistry.Options.Rewards && Rewards.ReminderWatch.instance == null) Rewards.ReminderWatch.Create(Application.DataPath);
+        // the welcome gift waits, hidden, for the ad manager to open it at the first launch
+        if (SceneRegistry.Options.Rewards && Rewards.WelcomeGiftPage.instance is not { IsAlive: true }) Rewards.WelcomeGiftPage.Create();
     }
 }
