@@ -5,7 +5,7 @@ namespace Whistlestop.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised by our own code on first use (in parallel, then cached): the sound hub's
-/// effects and music by their numbers, and the player train's idle and running loops.
+/// effects and music by their numbers, the player train's idle and running loops, and the rain.
 /// </summary>
 public static class SoundLibrary
 {
@@ -39,6 +39,7 @@ public static class SoundLibrary
         new("engine_idle", TrainSounds.EngineIdle, true),
         new("train_running", TrainSounds.Running, true),
         new("train_running_rain", TrainSounds.RunningInRain, true),
+        new("rain", WeatherSounds.Rain, true),
     };
 
     private static readonly Lazy<Built> Cache = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -57,6 +58,8 @@ public static class SoundLibrary
     public static AudioClip TrainRunning => Cache.Value.Train[1];
     /// <summary>The running sound in the rain; loops seamlessly.</summary>
     public static AudioClip TrainRunningRain => Cache.Value.Train[2];
+    /// <summary>Rain falling around the line; loops seamlessly.</summary>
+    public static AudioClip RainFall => Cache.Value.Train[3];
 
     public static AudioClip Effect(int number) => Cache.Value.Effects[number];
     public static AudioClip MusicTrack(int number) => Cache.Value.Music[number];
