@@ -411,6 +411,7 @@ public sealed unsafe class Renderer : IFrameDrawer
             var pos = e.Positions;
             if (pos.Length == 0) continue;
             var c = ToRl(e.Color);
+            float near2 = e.NearClip * e.NearClip;
             if (e.Kind == ParticleKind.Rain)
             {
                 var streak = Vector3.Normalize(new Vector3(e.Wind.X, -e.FallSpeed, e.Wind.Z)) * e.ParticleSize;
@@ -418,6 +419,7 @@ public sealed unsafe class Renderer : IFrameDrawer
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
                     var a = RaylibSpace.Point(p); var b = RaylibSpace.Point(p + streak);
                     RL.Rlgl.Vertex3f(a.X, a.Y, a.Z);
                     RL.Rlgl.Vertex3f(b.X, b.Y, b.Z);
@@ -426,15 +428,17 @@ public sealed unsafe class Renderer : IFrameDrawer
             }
             else
             {
-                float s = e.ParticleSize * 0.5f;
+                float s = e.ParticleSize * 0.7f;
                 var rx = right * s; var uy = up * s;
                 RL.Rlgl.DisableBackfaceCulling();
                 RL.Rlgl.Begin(0x0007);
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
-                    var q0 = RaylibSpace.Point(p - rx - uy); var q1 = RaylibSpace.Point(p + rx - uy);
-                    var q2 = RaylibSpace.Point(p + rx + uy); var q3 = RaylibSpace.Point(p - rx + uy);
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
+                    // a diamond reads as a flake where a square reads as a speck of dust
+                    var q0 = RaylibSpace.Point(p - uy); var q1 = RaylibSpace.Point(p + rx);
+                    var q2 = RaylibSpace.Point(p + uy); var q3 = RaylibSpace.Point(p - rx);
                     RL.Rlgl.Vertex3f(q0.X, q0.Y, q0.Z); RL.Rlgl.Vertex3f(q1.X, q1.Y, q1.Z);
                     RL.Rlgl.Vertex3f(q2.X, q2.Y, q2.Z); RL.Rlgl.Vertex3f(q3.X, q3.Y, q3.Z);
                 }

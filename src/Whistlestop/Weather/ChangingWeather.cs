@@ -69,6 +69,9 @@ public class ChangingWeather : Component
         Apply(WeatherPresets.All[name]);
     }
 
+    // the wet ground belongs to this level: the screens after it are dry
+    protected override void OnDestroy() => RenderSettings.Wetness = 0f;
+
     protected override void OnFrame()
     {
         // the train's sound may wake after the weather, and a spare train brings its own: switch whichever is live

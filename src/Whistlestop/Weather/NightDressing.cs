@@ -36,7 +36,8 @@ public static class NightDressing
 
     /// <summary>
     /// The beam of a train's headlights: a spot light at <paramref name="front"/> (the model's space, +z ahead),
-    /// dipped a little so it lights the track, the boards and the signals ahead; on at night.
+    /// dipped a little so it lights the track, the boards and the signals ahead; on at night. In fog a shorter,
+    /// wider beam and a haze round the lamps take over.
     /// </summary>
     public static GameObject HeadlightBeam(Transform model, Vector3 front)
     {
@@ -48,6 +49,20 @@ public static class NightDressing
             l.Type = LightType.Spot; l.Intensity = 2.4f; l.Color = Palette.LampWarm; l.Range = 180f; l.SpotAngle = 36f;
         });
         go.AddComponent<LightAtNight>(f => f.fadeTime = 0.5f);
+
+        // in fog a wider, shorter beam lights the murk close ahead, and the lamps wear a haze
+        var fog = new GameObject("FogBeam", model);
+        fog.Transform.LocalPosition = front;
+        fog.Transform.LocalRotation = Mathx.Euler(6f, 0, 0);
+        fog.AddComponent<Light>(l => { l.Type = LightType.Spot; l.Intensity = 1.1f; l.Color = Palette.LampWarm; l.Range = 70f; l.SpotAngle = 56f; });
+        fog.AddComponent<LightAtWeather>(f => { f.type = SkyWeather.Fog; f.fadeTime = 0.5f; });
+        var haze = ModelKit.Place("HeadlightHaze", ModelKit.Cached("headlight haze", b =>
+        {
+            b.Color = Palette.Rgb(255, 240, 200);
+            b.Sphere(Vector3.Zero, 0.9f, 3, 8, new Vector3(1.6f, 0.8f, 0.5f));
+        }), model, front - new Vector3(0, 0.8f, 0.4f), 0, isStatic: false, material: Materials.Halo);
+        haze.GetComponent<MeshRenderer>()!.Enabled = false;
+        haze.AddComponent<RenderAtWeather>(f => f.type = SkyWeather.Fog);
         return go;
     }
 }

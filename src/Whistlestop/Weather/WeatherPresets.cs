@@ -41,9 +41,9 @@ public static class WeatherPresets
     public static readonly IReadOnlyDictionary<string, WeatherPreset> All = new Dictionary<string, WeatherPreset>
     {
         [Snow] = new(Snow, 1f, null, C(0.611f, 0.611f, 0.611f), 0.0004f, false, true,
-            C(0.44f, 0.46f, 0.52f), new(40, -35, 0), 12f, SkyWeather.Custom, 0f),
+            C(0.38f, 0.4f, 0.46f), new(40, -35, 0), 12f, SkyWeather.Custom, 0f),
         [Rain] = new(Rain, 0.3f, C(0.611f, 0.611f, 0.611f), C(0.447f, 0.445f, 0.423f), null, true, false,
-            C(0.5f, 0.51f, 0.53f), new(60, -35, 0), 15f, SkyWeather.Storm, 0.85f),
+            C(0.45f, 0.46f, 0.48f), new(60, -35, 0), 15f, SkyWeather.Storm, 0.85f),
         [Evening] = new(Evening, 0.5f, C(0.384f, 0.333f, 0.156f), C(0.6908f, 0.521f, 0.2f), 0.0002f, false, false,
             C(0.5f, 0.42f, 0.42f), new(9, 250, 0), 19f, SkyWeather.Clear, 0f),
         [Clear] = new(Clear, 1f, C(0.972f, 0.964f, 0.862f), C(0.717f, 0.725f, 0.729f), null, false, false,

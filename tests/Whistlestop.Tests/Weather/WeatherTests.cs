@@ -126,6 +126,18 @@ public class WeatherTests
     }
 
     [Fact]
+    public void In_fog_the_short_beam_and_the_haze_round_the_lamps_take_over_from_the_night_beam()
+    {
+        LevelRun.Open(8, 2);
+        Headless.Advance(1.0);
+        var train = TrainController.instance!.TrainOnTrack!.Transform;
+        Assert.False(train.FindDeep("HeadlightBeam")!.GameObject.GetComponent<Light>()!.Enabled);
+        Assert.True(train.FindDeep("FogBeam")!.GameObject.GetComponent<Light>()!.Enabled);
+        Assert.True(train.FindDeep("HeadlightHaze")!.GameObject.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(RenderSettings.Wetness > 0f);
+    }
+
+    [Fact]
     public void Rain_plays_the_rain_and_runs_the_train_on_its_wet_rail_sound()
     {
         LevelRun.Open(6, 1);

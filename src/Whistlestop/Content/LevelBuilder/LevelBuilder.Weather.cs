@@ -32,11 +32,21 @@ public static partial class LevelBuilder
         // Lighter falls than the effects' own defaults: every drop is blended over the picture, and a level has
         // little time to spare in a frame.
         if (rainEffect.GetComponent<ParticleEmitter>() is { } rain) { rain.EmissionRate = 900; rain.MaxParticles = 1800; rain.Color = new Vector4(0.78f, 0.8f, 0.86f, 0.5f); }
-        if (snowEffect.GetComponent<ParticleEmitter>() is { } snow) { snow.EmissionRate = 300; snow.MaxParticles = 800; snow.ParticleSize = 0.16f; }
+        if (snowEffect.GetComponent<ParticleEmitter>() is { } snow) { snow.EmissionRate = 300; snow.MaxParticles = 800; snow.ParticleSize = 0.12f; snow.NearClip = 6f; }
+        // the rain and the snow set in over a couple of seconds as the level opens
+        rainEffect.AddComponent<ParticleAtWeather>(f => { f.type = SkyWeather.Storm; f.fadeTime = 2f; });
+        snowEffect.AddComponent<ParticleAtWeather>(f => { f.type = SkyWeather.Custom; f.fadeTime = 2f; });
         rainEffect.AddComponent<AudioSource>(a => { a.Clip = SoundLibrary.RainFall; a.Loop = true; a.Volume = 0.5f; a.PlayOnAwake = true; });
         rainEffect.AddComponent<AudioAtWeather>(f => { f.type = SkyWeather.Storm; f.fadeTime = 2f; });
 
         var sky = weatherRoot.AddComponent<TimeOfDaySky>();
+        // a look the file names is known now: the sky starts in its hour from its own parameters
+        if (ctx.File.Weather != WeatherPresets.Random || Level.LevelTable.IsSnowLevel(ctx.File.Level))
+        {
+            var known = WeatherPresets.All[WeatherPresets.Choose(ctx.File.Level, ctx.File.Weather, () => 7)];
+            weatherRoot.AddComponent<LoadSkyFromFile>(l => l.textAsset = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"hour = {known.Hour}\nweather = {(int)known.SkyWeather}\n"));
+        }
         weatherRoot.AddComponent<FogSwitch>();
         return weatherRoot.AddComponent<ChangingWeather>(w =>
         {
