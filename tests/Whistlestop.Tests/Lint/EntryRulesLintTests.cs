@@ -21,8 +21,6 @@ public class EntryRulesLintTests
     private static readonly string[] Waiting =
     {
         nameof(SpotCameraRule),  // the spot cameras will switch the view at them
-        nameof(HelpTriggerRule), // the tutorial help triggers will show their help
-        nameof(CabHintRule),     // the tutorial help triggers will show the cab's hints
         nameof(RoadVehicleRule), // the AI traffic will drive them
         nameof(PedestrianRule),  // the AI traffic will walk them
     };

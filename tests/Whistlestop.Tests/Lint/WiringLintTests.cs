@@ -15,7 +15,6 @@ public partial class WiringLintTests
     /// <summary>Components whose builder is still to come. An entry whose component is built, or gone, fails.</summary>
     private static readonly Dictionary<string, string> ComponentsWaiting = new()
     {
-        ["LoadCurrentLevel"] = "a direct level button (a quick start that skips the objective); the map starts levels through its objective pop-up",
         ["ActivateAiTrain"] = "the AI trains' builder",
         ["AiTrainMove"] = "the AI trains' builder",
         ["DummyLook"] = "the AI trains' builder",
@@ -45,7 +44,6 @@ public partial class WiringLintTests
     private static readonly Dictionary<string, string> MessagesWaiting = new()
     {
         [Msg.StartMoving] = "road vehicles: AICarTrigger sends it, DummyAICar receives it",
-        [Msg.StartHelp] = "help triggers: HelpEnabler sends it, ComboHelp receives it",
     };
 
     private static readonly Assembly Game = typeof(Msg).Assembly;
