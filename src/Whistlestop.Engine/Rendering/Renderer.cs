@@ -334,7 +334,8 @@ public sealed unsafe class Renderer : IFrameDrawer
             var d = RaylibSpace.Direction(t.Forward);
             float range = MathF.Max(l.Range, 0.1f);
             _lightPos[i] = new Vector4(p, 1f / (range * range));
-            float k = 0, cosOuter = -1;
+            // a point light: a cone that takes in every direction
+            float k = 1, cosOuter = -2;
             if (l.Type == LightType.Spot)
             {
                 float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad;

@@ -28,9 +28,10 @@ out vec2 fragTexCoord;
 out vec4 fragColor;
 out float fragDist;
 #ifdef LOCAL_LIGHTS
+// faces are flat, so their normal and colour need no blending across them
 out vec3 fragWorld;
-out vec3 fragNormal;
-out vec3 fragAlbedo;
+flat out vec3 fragNormal;
+flat out vec3 fragAlbedo;
 #endif
 void main()
 {
@@ -69,12 +70,12 @@ in vec4 fragColor;
 in float fragDist;
 #ifdef LOCAL_LIGHTS
 in vec3 fragWorld;
-in vec3 fragNormal;
-in vec3 fragAlbedo;
+flat in vec3 fragNormal;
+flat in vec3 fragAlbedo;
 uniform int lightCount;
 uniform vec4 lightPos[4];   // position, 1 / range squared
 uniform vec4 lightDir[4];   // direction, cosine of the cone's edge
-uniform vec4 lightColor[4]; // colour times intensity, 1 / width of the soft edge (0: a point light)
+uniform vec4 lightColor[4]; // colour times intensity, 1 / width of the soft edge
 #endif
 uniform sampler2D texture0;
 uniform vec3 fogColor;
@@ -87,7 +88,6 @@ void main()
     vec4 tex = texture(texture0, fragTexCoord);
     vec4 c = tex * fragColor;
 #ifdef LOCAL_LIGHTS
-    vec3 nn = normalize(fragNormal);
     vec3 add = vec3(0.0);
     for (int i = 0; i < lightCount; i++)
     {
@@ -95,9 +95,10 @@ void main()
         float d2 = max(dot(L, L), 0.0001);
         float att = max(1.0 - d2 * lightPos[i].w, 0.0);
         vec3 l = L * inversesqrt(d2);
-        float cone = lightColor[i].w > 0.0 ? clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0) : 1.0;
+        // a point light's cone takes in every direction
+        float cone = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
         // a little light wraps round, so boards and signals turned towards the beam read well
-        float ndl = max(dot(nn, l), 0.0) * 0.75 + 0.25;
+        float ndl = max(dot(fragNormal, l), 0.0) * 0.75 + 0.25;
         add += lightColor[i].rgb * (att * att * cone * ndl);
     }
     c.rgb += tex.rgb * fragAlbedo * add;
