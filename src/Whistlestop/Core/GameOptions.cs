@@ -10,4 +10,8 @@ public sealed record GameOptions
 
     /// <summary>The built-in driver plays every level scene.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The daily bonus, the gifts and the prompts come up on the screens that carry them. A run of the game has
+    /// them; scene tests of other screens leave them out, since the day's bonus would stand in for the menu.</summary>
+    public bool Rewards { get; init; }
 }

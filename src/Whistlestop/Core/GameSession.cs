@@ -10,12 +10,16 @@ public static class GameSession
 
     /// <summary>What the scenes of this run are built with. Nothing is drawn headless, so the land, track meshes and
     /// scenery are not made there: the rules' objects are.</summary>
-    public static GameOptions OptionsFrom(LaunchOptions options) => new() { Scenery = !options.Headless, Autoplay = options.Autoplay };
+    public static GameOptions OptionsFrom(LaunchOptions options) => new() { Scenery = !options.Headless, Autoplay = options.Autoplay, Rewards = true };
 
     public static void Begin(LaunchOptions options)
     {
+        if (options.Now is { } now) GameClock.StartAt(now);
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
         RunLog.Begin();
+        Services.PromoHost.Current = Services.PromoHost.Choose(options.PromoHost);
+        Services.AdController.Models = Services.AdSimModel.Parse(options.AdsSim, out _) ?? Services.AdController.Models;
+        Services.PlayServicesController.Profile = new Services.GamesProfile(Application.DataPath);
         FrontEnd.Options.PlayerSettings.ApplyAll();
         if (IsCareer(options)) Autopilot.CareerPilot.Start();
     }

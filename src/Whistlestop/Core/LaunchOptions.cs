@@ -13,6 +13,12 @@ public sealed record LaunchOptions : AppOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public string? Bench { get; init; }
+    /// <summary><c>--now</c>: the moment the game clock starts at for this run (never stored).</summary>
+    public DateTimeOffset? Now { get; init; }
+    /// <summary>An http or https host to read the promotion documents from, for this run.</summary>
+    public string? PromoHost { get; init; }
+    /// <summary>How the simulated ad networks behave (see <see cref="Services.AdSimModel.Parse"/>).</summary>
+    public string? AdsSim { get; init; }
 
     public static CommandLine Spec { get; } = MakeSpec();
 
@@ -27,6 +33,13 @@ public sealed record LaunchOptions : AppOptions
             .Flag("--autoplay");
         AppOptions.AddTo(c);
         c.Add(new("--bench", OptionKind.Text, "NAME", "--bench needs a name"));
+        c.Add(new("--now", OptionKind.Text, "TIME", "--now needs an ISO 8601 time"));
+        c.Rule(a => a.Text("--now") is { } now && !GameClock.TryParseIso(now, out _)
+            ? $"--now needs an ISO 8601 time such as 2027-01-31T09:30:00Z, not '{now}'" : null);
+        c.Add(new("--promo-host", OptionKind.Text, "URL", "--promo-host needs an http or https address"));
+        c.Add(new("--ads-sim", OptionKind.Text, "SPEC", "--ads-sim needs a model such as \"never;3:always\""));
+        c.Rule(a => a.Text("--promo-host") is { } host && !Services.PromoHost.IsValidHost(host, out var why) ? "--promo-host: " + why : null);
+        c.Rule(a => a.Text("--ads-sim") is { } sim && Services.AdSimModel.Parse(sim, out var why) == null ? why : null);
         c.Rule(a => a.Has("--level") && a.Has("--scene") ? "--level and --scene exclude each other" : null);
         // both would drive the same keys and pointer
         c.Rule(a => a.Has("--monkey") && a.Has("--autoplay") ? "--monkey and --autoplay exclude each other" : null);
@@ -49,6 +62,9 @@ public sealed record LaunchOptions : AppOptions
             Scene = a.Text("--scene"),
             Autoplay = a.Flag("--autoplay"),
             Bench = a.Text("--bench"),
+            Now = GameClock.TryParseIso(a.Text("--now"), out var now) ? now : null,
+            PromoHost = a.Text("--promo-host"),
+            AdsSim = a.Text("--ads-sim"),
         };
     }
 }

@@ -11,9 +11,13 @@ public static class SceneRegistry
     public const int StartupIndex = 0, MenuIndex = 1, TrainSelectionIndex = 2, LevelSelectionIndex = 3, LoadingIndex = 4,
         LevelCompleteIndex = 5, LevelFailIndex = 6, FirstLevelIndex = 7;
 
+    /// <summary>What the scenes registered last are built with.</summary>
+    public static GameOptions Options { get; private set; } = GameOptions.Default;
+
     public static void RegisterAll(GameOptions? options = null)
     {
         options ??= GameOptions.Default;
+        Options = options;
         SceneManager.Register(SceneNames.Startup, StartupIndex, FrontEnd.StartupScene.Build);
         SceneManager.Register(SceneNames.Menu, MenuIndex, FrontEnd.MenuScene.Build);
         SceneManager.Register(SceneNames.Loading, LoadingIndex, FrontEnd.LoadingScene.Build);
@@ -32,7 +36,10 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
         SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
+        SceneManager.Register(FrontEnd.Rewards.DailyRewardScene.SceneName, -1, FrontEnd.Rewards.DailyRewardScene.Build);
+        FrontEnd.Rewards.RewardsPreviewScene.Register();
         SceneManager.Register(Content.Gallery.HelpTourScene.SceneName, -1, Content.Gallery.HelpTourScene.Build);
         SceneManager.Register(FrontEnd.Options.OptionsPreviewScene.SceneName, -1, FrontEnd.Options.OptionsPreviewScene.Build);
+        Services.AdPagesPreview.Register();
     }
 }

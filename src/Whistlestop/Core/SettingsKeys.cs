@@ -91,6 +91,16 @@ public static class SettingsKeys
     /// <summary>string, "": the player's keys for the actions whose keys differ from the table's, as
     /// "Horn=J;ThrottleUp=I,Up" (an action followed by nothing has no key).</summary>
     public const string OptKeyBindings = "OptKeyBindings";
+    /// <summary>string, "": an http or https promotion host to read the ad configuration from instead of the
+    /// game's shipped copies; <c>--promo-host</c> wins over it for one run.</summary>
+    public const string OptPromoHost = "OptPromoHost";
+
+    // ---- Our own keys of the rewards (FrontEnd/Rewards). Read with their defaults, like the options'.
+    /// <summary>string (yyyy-MM-dd, UTC), "": the day of the daily bonus's last check; carries the run of days over a
+    /// month's end and keeps a clock set back from paying.</summary>
+    public const string DailyBonusChecked = "DailyBonusChecked";
+    /// <summary>int 0/1, 0: 1 when the player asked for the reminders to be handed to the desktop's own scheduler.</summary>
+    public const string OptDesktopReminders = "OptDesktopReminders";
 
     /// <summary>The ownership key of train <paramref name="train"/> (1 to 6).</summary>
     public static string TrainStatus(int train) => TrainStatusPrefix + train;

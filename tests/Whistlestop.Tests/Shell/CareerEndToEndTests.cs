@@ -28,7 +28,8 @@ public class CareerEndToEndTests
     public void The_pilot_plays_a_career_from_a_fresh_start_and_the_same_folder_keeps_its_progress()
     {
         var dir = GameProcess.TempDir();
-        var o = Run(dir, Path.Combine(dir, "career.json"), "--autoplay", "--seconds", "1500");
+        // one day for both runs: the second start that day pays no daily bonus
+        var o = Run(dir, Path.Combine(dir, "career.json"), "--autoplay", "--seconds", "1500", "--now", "2027-03-01T09:00:00Z");
         var scenes = o["scenes"]!.AsArray().Select(n => (string)n!).ToList();
         string seen = string.Join(" ", scenes);
 
@@ -46,11 +47,20 @@ public class CareerEndToEndTests
         Assert.Contains(1, owned);
         int paid = Enumerable.Range(1, unlocked - 1).Sum(level => Paid(level, stars[level - 1]));
         int spent = owned.Where(t => t != 1).Sum(t => Whistlestop.Train.TrainCatalogue.For(t).Price);
-        Assert.Equal(paid - spent, (int)o["coins"]!);
+        // the pilot watches the garage's rewarded video to its end once a visit: each pays once
+        int videos = Enumerable.Range(1, 3).Sum(id => (int)o["ads"]!["rewardedVideos"]![id.ToString()]!);
+        Assert.True(videos >= 1, "no rewarded video in the career");
+        int watched = videos * Whistlestop.FrontEnd.Garage.TrainSelection.VideoReward;
+        // the first start's daily bonus and welcome gift, both claimed by the pilot
+        var pages = o["pages"]!.AsArray().Select(p => (string?)p).ToList();
+        Assert.Contains(Whistlestop.FrontEnd.Rewards.DailyBonusScript.Pages.DailyBonus, pages);
+        Assert.Contains(Whistlestop.FrontEnd.Rewards.WelcomeGiftPage.PageName, pages);
+        int bonus = Whistlestop.FrontEnd.Rewards.DailyBonusScript.CoinsFor(1) + new Whistlestop.Services.AdManager().WelcomeGiftReward;
+        Assert.Equal(paid - spent + watched + bonus, (int)o["coins"]!);
         Assert.Equal(store.GetInt(SettingsKeys.TotalMoney), (int)o["coins"]!);
 
         // opened again, with nobody playing: the same progress
-        var again = Run(dir, Path.Combine(dir, "again.json"), "--seconds", "3");
+        var again = Run(dir, Path.Combine(dir, "again.json"), "--seconds", "3", "--now", "2027-03-01T10:00:00Z");
         Assert.Equal((int)o["coins"]!, (int)again["coins"]!);
         Assert.Equal(unlocked, (int)again["levelsUnlocked"]!);
         Assert.Equal(owned, again["trainsOwned"]!.AsArray().Select(n => (int)n!));

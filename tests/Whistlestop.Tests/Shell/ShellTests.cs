@@ -39,12 +39,19 @@ public class ShellTests
         var r = GameProcess.Run(new[] { "--headless", "--seconds", "3", "--report", report, "--data-dir", dir, "--seed", "7" });
         Assert.Equal(0, r.ExitCode);
         var o = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-        Assert.Equal("Menu", (string?)o["scene"]);
+        // the first launch waits on the welcome gift
+        Assert.Equal("Startup", (string?)o["scene"]);
+        Assert.Contains("WelcomeGift", o["pages"]!.AsArray().Select(p => (string?)p));
         Assert.Equal(180, (int)o["frames"]!);
         Assert.Equal(150, (int)o["physicsSteps"]!);
         Assert.Equal(3.0, (double)o["gameSeconds"]!, 3);
         Assert.Equal(7, (int)o["seed"]!);
         Assert.True(File.Exists(Path.Combine(dir, "whistlestop.log")));
+
+        // the next launch goes on to the menu (at the latest when the ad manager stops waiting for its house ad)
+        var again = GameProcess.Run(new[] { "--headless", "--seconds", "10", "--report", report, "--data-dir", dir, "--seed", "7" });
+        Assert.Equal(0, again.ExitCode);
+        Assert.Equal("Menu", (string?)JsonNode.Parse(File.ReadAllText(report))!["scene"]);
     }
 
     /// <summary>--seconds caps a direct level run: the level's own end comes first when it comes sooner.</summary>

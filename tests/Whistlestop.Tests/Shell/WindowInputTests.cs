@@ -14,7 +14,8 @@ public class WindowInputTests
         var dir = GameProcess.TempDir();
         var report = Path.Combine(dir, "r.json");
         // the menu's settings button is the first of the small ones at the bottom right of a 1280×800 window
-        var r = WindowScript.Run(WindowScript.StartGame("--scene", "Menu", "--seconds", "5", "--data-dir", dir, "--report", report) + """
+        var now = Rewards.BonusAlreadyClaimed.Prepare(dir);
+        var r = WindowScript.Run(WindowScript.StartGame(new[] { "--scene", "Menu", "--seconds", "5", "--data-dir", dir, "--report", report }.Concat(now).ToArray()) + """
             sleep 1
             xdotool mousemove --window "$win" 857 702 click 1
             wait $pid
@@ -56,6 +57,8 @@ public class WindowInputTests
         var dir = GameProcess.TempDir();
         var shot = Path.Combine(dir, "full.png");
         var args = new List<string> { "--scene", "Menu", "--width", "900", "--height", "600", "--screenshot", shot, "--at", "3", "--data-dir", dir };
+        // the menu itself, not the day's bonus over it
+        args.AddRange(Rewards.BonusAlreadyClaimed.Prepare(dir));
         if (how == "--fullscreen") args.Add("--fullscreen");
         var r = WindowScript.Run(WindowScript.StartGame(args.ToArray()) + (how == "F11" ? "xdotool key F11\n" : "") + "wait $pid\n", dir);
         Assert.True(r.ExitCode == 0, r.Errors);

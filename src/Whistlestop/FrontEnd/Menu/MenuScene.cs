@@ -81,6 +81,8 @@ public static class MenuScene
 
         var settingsPanel = SettingsPanel(canvasGo, menu);
         var exitPage = ExitPage(canvasGo, menu);
+        // the day's bonus in place of the buttons, the back key's exit prompt, the rate and share pages
+        Rewards.MenuRewards.Build(canvasGo, all);
 
         // the frame-rate meter measures here, unseen, so that the first level knows whether to draw fog
         var meter = Element("FrameRateMeter", canvasGo, BottomLeft, new Vector2(20, 12), new Vector2(200, 22));

@@ -31,6 +31,8 @@ public sealed class OptionsPanel : Component
         public const string ShapeCuesOff = "OptionsShapeCuesOff", ShapeCuesOn = "OptionsShapeCuesOn";
         public const string UiScaleDown = "OptionsUiScaleDown", UiScaleUp = "OptionsUiScaleUp";
         public const string DefaultKeys = "OptionsDefaultKeys";
+        /// <summary>Whether the reminders are handed to the desktop's own scheduler (off by default).</summary>
+        public const string RemindersOff = "OptionsRemindersOff", RemindersOn = "OptionsRemindersOn";
         /// <summary>In the question a taken key asks: the action that asked for the key, and the one that has it.</summary>
         public const string ClashNew = "OptionsClashNew", ClashOld = "OptionsClashOld";
 
@@ -183,6 +185,11 @@ public sealed class OptionsPanel : Component
             Choice(page, Buttons.Quality(percent), q[i], i, -264, () => PlayerSettings.RenderQuality = percent);
         }
         Note(page, "QualityNote", "How sharply the world is drawn; the HUD is always sharp. Lower runs faster.", -326);
+
+        RowCaption(page, "REMINDERS", -372);
+        Choice(page, Buttons.RemindersOff, "OFF", 0, -372, () => PlayerSettings.DesktopReminders = false);
+        Choice(page, Buttons.RemindersOn, "ON", 1, -372, () => PlayerSettings.DesktopReminders = true);
+        Note(page, "RemindersNote", "On: the desktop shows the game's reminders even while it is closed.", -434);
     }
 
     private void BuildAccessPage(GameObject page)
@@ -305,6 +312,8 @@ public sealed class OptionsPanel : Component
         Mark(Buttons.FullScreenOn, Device.Services.IsFullScreen);
         Mark(Buttons.FullScreenOff, !Device.Services.IsFullScreen);
         foreach (int q in PlayerSettings.RenderQualities) Mark(Buttons.Quality(q), PlayerSettings.RenderQuality == q);
+        Mark(Buttons.RemindersOn, PlayerSettings.DesktopReminders);
+        Mark(Buttons.RemindersOff, !PlayerSettings.DesktopReminders);
         Mark(Buttons.SubtitlesOn, PlayerSettings.Subtitles);
         Mark(Buttons.SubtitlesOff, !PlayerSettings.Subtitles);
         Mark(Buttons.ShapeCuesOn, PlayerSettings.ShapeCues);

@@ -92,6 +92,20 @@ public static class PlayerSettings
         set { Prefs.SetInt(SettingsKeys.OptBrakeToggle, value ? 1 : 0); InputBindings.Table.SetLatching(InputAction.Brake, value); }
     }
 
+    /// <summary>The reminders go to the desktop's per-user scheduler too, which shows them with the game closed;
+    /// switching it off takes them back.</summary>
+    public static bool DesktopReminders
+    {
+        get => Int(SettingsKeys.OptDesktopReminders, 0) == 1;
+        set
+        {
+            Prefs.SetInt(SettingsKeys.OptDesktopReminders, value ? 1 : 0);
+            if (Rewards.Notifynow.Service is not Rewards.ReminderService service) return;
+            if (value) service.HandOverAll();
+            else service.TakeBack();
+        }
+    }
+
     public static int ClampUiScale(int percent) => Math.Clamp(percent, MinUiScale, MaxUiScale);
 
     private static int Nearest(int percent) => RenderQualities.MinBy(q => Math.Abs(q - percent));
