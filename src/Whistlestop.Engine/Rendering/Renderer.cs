@@ -43,10 +43,36 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     // ---- graphics state, made on first draw ----
     private bool _ready;
-    private RL.Shader _lit, _sky;
+    private RL.Shader _sky;
+    private LitProgram _plain, _withLights;
+    /// <summary>The program of the view being drawn: with local lights only while one reaches the view.</summary>
+    private LitProgram _cur;
     private RL.Material _litMat, _skyMat;
-    private int _locSunDir, _locSunColor, _locAmbient, _locUv, _locUnlit, _locFogColor, _locFogDensity, _locFade, _locFogged;
     private int _locSkyFog, _locSkyBand, _locSkyUseHeight;
+    private readonly Light[] _local = new Light[Light.MaxLocal];
+    private readonly Vector4[] _lightPos = new Vector4[Light.MaxLocal], _lightDir = new Vector4[Light.MaxLocal], _lightCol = new Vector4[Light.MaxLocal];
+
+    /// <summary>The lit shader and where its uniforms are.</summary>
+    private struct LitProgram
+    {
+        public RL.Shader Shader;
+        public int SunDir, SunColor, Ambient, Uv, Unlit, FogColor, FogDensity, Fade, Fogged, Wetness, Sheen;
+        public int LightCount, LightPos, LightDir, LightColor;
+
+        public static LitProgram Load(string vs, string fs)
+        {
+            var sh = RL.Raylib.LoadShaderFromMemory(vs, fs);
+            int L(string n) => RL.Raylib.GetShaderLocation(sh, n);
+            return new LitProgram
+            {
+                Shader = sh,
+                SunDir = L("sunDir"), SunColor = L("sunColor"), Ambient = L("ambient"), Uv = L("uvTransform"), Unlit = L("unlit"),
+                FogColor = L("fogColor"), FogDensity = L("fogDensity"), Fade = L("fadeRange"), Fogged = L("fogged"),
+                Wetness = L("wetness"), Sheen = L("sheenColor"),
+                LightCount = L("lightCount"), LightPos = L("lightPos"), LightDir = L("lightDir"), LightColor = L("lightColor"),
+            };
+        }
+    }
     private SkyMaterial? _skyBuiltFor;
     private int _skyBuiltVersion = -1;
     private SkyDome.Parts? _skyParts;
@@ -60,25 +86,19 @@ public sealed unsafe class Renderer : IFrameDrawer
     private void EnsureReady()
     {
         if (_ready) return;
-        _lit = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _plain = LitProgram.Load(Shaders.LitVertex, Shaders.LitFragment);
+        _withLights = LitProgram.Load(Shaders.LitLightsVertex, Shaders.LitLightsFragment);
+        if (_withLights.Shader.Id == 0) _withLights = _plain;
+        _cur = _plain;
         _sky = RL.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _locSunDir = RL.Raylib.GetShaderLocation(_lit, "sunDir");
-        _locSunColor = RL.Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = RL.Raylib.GetShaderLocation(_lit, "ambient");
-        _locUv = RL.Raylib.GetShaderLocation(_lit, "uvTransform");
-        _locUnlit = RL.Raylib.GetShaderLocation(_lit, "unlit");
-        _locFogColor = RL.Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = RL.Raylib.GetShaderLocation(_lit, "fogDensity");
-        _locFade = RL.Raylib.GetShaderLocation(_lit, "fadeRange");
-        _locFogged = RL.Raylib.GetShaderLocation(_lit, "fogged");
         _locSkyFog = RL.Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyBand = RL.Raylib.GetShaderLocation(_sky, "fogBand");
         _locSkyUseHeight = RL.Raylib.GetShaderLocation(_sky, "useHeight");
         _litMat = RL.Raylib.LoadMaterialDefault();
-        _litMat.Shader = _lit;
+        _litMat.Shader = _plain.Shader;
         _skyMat = RL.Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
-        if (_lit.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
+        if (_plain.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
         _ready = true;
     }
 
@@ -213,12 +233,20 @@ public sealed unsafe class Renderer : IFrameDrawer
         var sunDir = sun != null ? RaylibSpace.Direction(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunCol = sun != null ? new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity * 0.8f : Vector3.Zero;
         var amb = RenderSettings.AmbientLight;
-        SetVec3(_lit, _locSunDir, sunDir);
-        SetVec3(_lit, _locSunColor, sunCol);
-        SetVec3(_lit, _locAmbient, new Vector3(amb.X, amb.Y, amb.Z));
-        SetVec3(_lit, _locFogColor, new Vector3(edge.X, edge.Y, edge.Z));
-        SetFloat(_lit, _locFogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
-        SetVec2(_lit, _locFade, new Vector2(dd * 0.72f, dd * 0.98f));
+        int locals = Light.PickLocal(eye, dd, _local);
+        _cur = locals > 0 ? _withLights : _plain;
+        _litMat.Shader = _cur.Shader;
+        var sh = _cur.Shader;
+        SetVec3(sh, _cur.SunDir, sunDir);
+        SetVec3(sh, _cur.SunColor, sunCol);
+        SetVec3(sh, _cur.Ambient, new Vector3(amb.X, amb.Y, amb.Z));
+        SetVec3(sh, _cur.FogColor, new Vector3(edge.X, edge.Y, edge.Z));
+        SetFloat(sh, _cur.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        SetVec2(sh, _cur.Fade, new Vector2(dd * 0.72f, dd * 0.98f));
+        var sheen = RenderSettings.SheenColor;
+        SetFloat(sh, _cur.Wetness, Math.Clamp(RenderSettings.Wetness, 0f, 1f));
+        SetVec3(sh, _cur.Sheen, new Vector3(sheen.X, sheen.Y, sheen.Z));
+        if (locals > 0) SetLocalLights(locals, eye);
         _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1; _lastDouble = false;
 
         // opaque chunks, near to far, so hidden pixels fail the depth test early
@@ -278,10 +306,10 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (m.VertexCount == 0 || m.Indices.Length == 0) return;
         if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
         var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
-        if (uv != _lastUv) { _lastUv = uv; SetVec4(_lit, _locUv, uv); }
-        float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? 1 : 0;
-        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_lit, _locUnlit, unlit); }
-        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_lit, _locFogged, fogged); }
+        if (uv != _lastUv) { _lastUv = uv; SetVec4(_cur.Shader, _cur.Uv, uv); }
+        float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? Math.Clamp(mat.FogStrength, 0.01f, 1f) : 0;
+        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_cur.Shader, _cur.Unlit, unlit); }
+        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_cur.Shader, _cur.Fogged, fogged); }
         SetDoubleSided(mat.DoubleSided);
         _litMat.Maps[0].Color = ToRl(mat.Color);
         if (mat.MainTexture is { } tex)
@@ -294,6 +322,37 @@ public sealed unsafe class Renderer : IFrameDrawer
         stats.DrawCalls++;
         stats.Vertices += m.VertexCount;
         stats.Triangles += m.TriangleCount;
+    }
+
+    private void SetLocalLights(int count, Vector3 eye)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var l = _local[i];
+            var t = l.Transform;
+            var p = RaylibSpace.Point(t.Position);
+            var d = RaylibSpace.Direction(t.Forward);
+            float range = MathF.Max(l.Range, 0.1f);
+            _lightPos[i] = new Vector4(p, 1f / (range * range));
+            // a point light: a cone that takes in every direction
+            float k = 1, cosOuter = -2;
+            if (l.Type == LightType.Spot)
+            {
+                float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad;
+                cosOuter = MathF.Cos(half);
+                float cosInner = MathF.Cos(half * 0.35f);
+                k = 1f / MathF.Max(cosInner - cosOuter, 1e-4f);
+            }
+            _lightDir[i] = new Vector4(d, cosOuter);
+            float power = l.Intensity * l.FadeAt(Vector3.Distance(t.Position, eye));
+            _lightCol[i] = new Vector4(l.Color.X * power, l.Color.Y * power, l.Color.Z * power, k);
+        }
+        for (int i = count; i < Light.MaxLocal; i++) { _lightPos[i] = default; _lightDir[i] = default; _lightCol[i] = default; }
+        var sh = _cur.Shader;
+        if (_cur.LightCount >= 0) RL.Raylib.SetShaderValue(sh, _cur.LightCount, count, RL.ShaderUniformDataType.Int);
+        if (_cur.LightPos >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightPos, _lightPos, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        if (_cur.LightDir >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightDir, _lightDir, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        if (_cur.LightColor >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightColor, _lightCol, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
     }
 
     private void DrawSky(Camera cam, Vector3 eye, float dd, Vector4 edge)
@@ -353,6 +412,7 @@ public sealed unsafe class Renderer : IFrameDrawer
             var pos = e.Positions;
             if (pos.Length == 0) continue;
             var c = ToRl(e.Color);
+            float near2 = e.NearClip * e.NearClip;
             if (e.Kind == ParticleKind.Rain)
             {
                 var streak = Vector3.Normalize(new Vector3(e.Wind.X, -e.FallSpeed, e.Wind.Z)) * e.ParticleSize;
@@ -360,6 +420,7 @@ public sealed unsafe class Renderer : IFrameDrawer
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
                     var a = RaylibSpace.Point(p); var b = RaylibSpace.Point(p + streak);
                     RL.Rlgl.Vertex3f(a.X, a.Y, a.Z);
                     RL.Rlgl.Vertex3f(b.X, b.Y, b.Z);
@@ -368,15 +429,17 @@ public sealed unsafe class Renderer : IFrameDrawer
             }
             else
             {
-                float s = e.ParticleSize * 0.5f;
+                float s = e.ParticleSize * 0.7f;
                 var rx = right * s; var uy = up * s;
                 RL.Rlgl.DisableBackfaceCulling();
                 RL.Rlgl.Begin(0x0007);
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
-                    var q0 = RaylibSpace.Point(p - rx - uy); var q1 = RaylibSpace.Point(p + rx - uy);
-                    var q2 = RaylibSpace.Point(p + rx + uy); var q3 = RaylibSpace.Point(p - rx + uy);
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
+                    // a diamond reads as a flake where a square reads as a speck of dust
+                    var q0 = RaylibSpace.Point(p - uy); var q1 = RaylibSpace.Point(p + rx);
+                    var q2 = RaylibSpace.Point(p + uy); var q3 = RaylibSpace.Point(p - rx);
                     RL.Rlgl.Vertex3f(q0.X, q0.Y, q0.Z); RL.Rlgl.Vertex3f(q1.X, q1.Y, q1.Z);
                     RL.Rlgl.Vertex3f(q2.X, q2.Y, q2.Z); RL.Rlgl.Vertex3f(q3.X, q3.Y, q3.Z);
                 }
