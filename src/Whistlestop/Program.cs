@@ -63,11 +63,10 @@ public static class Program
 
         AudioSystem.Attach();
         Renderer.Install();
-        // Measured under Xvfb with Mesa's software rasteriser: with light and fog worked out per vertex, drawing the
-        // world straight into the window is a third quicker than drawing 0.7 of its pixels into a texture and
-        // stretching that (level 1, side by side: 15–19 ms median against 22–26 ms at 1280x800, 26 against 36 ms
-        // at 1920x1080). The options' render quality still offers 70 and 50 per cent.
-        RenderSettings.RenderScale = 1f;
+        // Measured under Xvfb with Mesa's software rasteriser (level 1/10/20 with the autopilot): full resolution and
+        // 560 m gave 19.5 ms median, 33.6 ms p99; the world at 0.7 of the window's pixels and 380 m gives 12.6–14.0 ms
+        // and 19.3–22.0 ms. The HUD is still drawn at full resolution.
+        RenderSettings.RenderScale = 0.7f;
         RenderSettings.DrawDistance = 380f;
         if (!options.Headless && !options.Mute)
             AppHost.WindowOpened += () =>

@@ -181,7 +181,18 @@ public static class AppHost
 
     private static bool ShouldStop(AppOptions options, AppSetup setup)
     {
-        if (Application.QuitRequested) return Ended(RunEnd.Quit);
+        if (Application.QuitRequested)
+        {
+            // a monkey run lasts its seconds: a quit it tapped its way to is counted and the game plays on
+            // (a quit with an error code still ends it)
+            if (options.Monkey != null && Monkey.Current is { } monkey && Application.ExitCode == 0)
+            {
+                monkey.Did.Quits++;
+                Application.ResetQuit();
+                Log.Info("monkey: quit ignored, the run goes on");
+            }
+            else return Ended(RunEnd.Quit);
+        }
         if (options.RunSeconds is { } s && RunSeconds >= s - 1e-9) return Ended(RunEnd.Seconds);
         // --seconds is a cap: whatever the game counts as the natural end of the run comes first when it comes sooner
         if (options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);

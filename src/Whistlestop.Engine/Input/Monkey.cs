@@ -16,6 +16,8 @@ public sealed class Monkey
     public sealed class Counts
     {
         public int Taps, ButtonTaps, Drags, Moves, KeyPresses, KeyHolds, Scrolls, Resizes, SceneLoads;
+        /// <summary>Quits the monkey's input asked for; the run went on past each.</summary>
+        public int Quits;
         /// <summary>Scenes opened while the monkey played, each once, in the order first seen.</summary>
         public readonly List<string> Scenes = new();
     }

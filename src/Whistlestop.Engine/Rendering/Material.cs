@@ -23,6 +23,9 @@ public class Material
     public bool DoubleSided;
     /// <summary>Fog applies (on for scenery; off for the sky and screen-like things).</summary>
     public bool Fogged = true;
+    /// <summary>How much of the fog a fogged surface takes, 0–1: lamps and signal lights below 1 shine through it.
+    /// The fade into the edge colour at the draw distance applies in full all the same.</summary>
+    public float FogStrength = 1f;
 
     public Material(string name) { Name = name; }
     public Material(string name, Vector4 color) { Name = name; Color = color; }

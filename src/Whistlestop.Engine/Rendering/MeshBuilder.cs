@@ -289,6 +289,36 @@ public sealed class MeshBuilder
     public void SetColor(int vertex, Vector4 c) => _col[vertex] = c;
     public Vector3 GetPosition(int vertex) => _pos[vertex];
 
+    /// <summary>
+    /// A new mesh of the faces of <paramref name="source"/> whose first corner's colour, position and normal pass
+    /// <paramref name="keep"/> (the two halves of a quad share their first corner, so they go together), recoloured
+    /// and lifted <paramref name="lift"/> metres along their normals so they lie just over the originals; null when
+    /// no face passes. For glows laid over parts of a model: lit windows, lamp glass.
+    /// </summary>
+    public static Mesh? CopyFaces(Mesh source, Func<Vector4, Vector3, Vector3, bool> keep, Vector4 colour, float lift, string name)
+    {
+        var b = new MeshBuilder();
+        var map = new Dictionary<int, int>();
+        var ix = source.Indices;
+        for (int t = 0; t + 2 < ix.Length; t += 3)
+        {
+            int first = ix[t];
+            if (!keep(source.Colors[first], source.Vertices[first], source.Normals[first])) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = ix[t + k];
+                if (!map.TryGetValue(v, out int nv))
+                {
+                    var n = source.Normals[v];
+                    nv = b.AddVertex(source.Vertices[v] + n * lift, n, source.Uvs[v], colour);
+                    map[v] = nv;
+                }
+                b._idx.Add((ushort)nv);
+            }
+        }
+        return b.VertexCount == 0 ? null : b.ToMesh(name);
+    }
+
     public Mesh ToMesh(string name) => new(name, _pos.ToArray(), _nrm.ToArray(), _col.ToArray(), _uv.ToArray(), _idx.ToArray());
 
     public void Clear() { _pos.Clear(); _nrm.Clear(); _col.Clear(); _uv.Clear(); _idx.Clear(); Matrix = Matrix4x4.Identity; _stack.Clear(); }

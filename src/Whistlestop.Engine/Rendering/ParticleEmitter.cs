@@ -27,6 +27,8 @@ public sealed class ParticleEmitter : Component
     /// <summary>Length of a rain streak or size of a flake, metres.</summary>
     public float ParticleSize = 0.5f;
     public Vector4 Color = new(0.75f, 0.8f, 0.88f, 0.55f);
+    /// <summary>Particles nearer the camera than this are not drawn: a flake an arm's length away fills the view.</summary>
+    public float NearClip = 2f;
     public int Seed = 1;
 
     private Vector3[] _pos = Array.Empty<Vector3>();

@@ -22,6 +22,11 @@ public static class RenderSettings
     public static float RenderScale = 1f;
     /// <summary>Colour the frame is cleared to when there is no sky.</summary>
     public static Vector4 BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
+    /// <summary>0 dry, 1 soaked: faces that look up darken and pick up a sheen of <see cref="SheenColor"/> at grazing
+    /// angles, as wet ground does.</summary>
+    public static float Wetness;
+    /// <summary>What wet faces reflect (red, green, blue 0–1): usually the sky near the horizon.</summary>
+    public static Vector4 SheenColor = new(0.6f, 0.62f, 0.64f, 1);
 
     public static void Reset()
     {
@@ -33,5 +38,7 @@ public static class RenderSettings
         DrawDistance = 560f;
         RenderScale = 1f;
         BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
+        Wetness = 0f;
+        SheenColor = new(0.6f, 0.62f, 0.64f, 1);
     }
 }

@@ -44,58 +44,40 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     // ---- graphics state, made on first draw ----
     private bool _ready;
-    private LitProgram _plain = null!, _textured = null!;
     private RL.Shader _sky;
-    private RL.Material _skyMat;
+    private LitProgram _plain, _withLights;
+    /// <summary>The program of the view being drawn: with local lights only while one reaches the view.</summary>
+    private LitProgram _cur;
+    private RL.Material _litMat, _skyMat;
     private int _locSkyFog, _locSkyBand, _locSkyUseHeight;
-    private SkyDome.Parts? _skyParts;
-    private SkyMaterial? _skyBuiltFor;
-    private int _skyBuiltVersion = -1;
-    private object? _lastScene;
+    private readonly Light[] _local = new Light[Light.MaxLocal];
+    private readonly Vector4[] _lightPos = new Vector4[Light.MaxLocal], _lightDir = new Vector4[Light.MaxLocal], _lightCol = new Vector4[Light.MaxLocal];
 
-    /// <summary>One compiled world shader with its uniform places and the values last set, so a draw only sets
-    /// what changed.</summary>
-    private sealed class LitProgram
+    /// <summary>The lit shader and where its uniforms are.</summary>
+    private struct LitProgram
     {
         public RL.Shader Shader;
-        public RL.Material Mat;
-        private readonly int _sunDir, _sunColor, _ambient, _uv, _unlit, _fogColor, _fogDensity, _fade, _fogged, _eye;
-        private Vector4 _lastUv;
-        private float _lastUnlit, _lastFogged;
+        public int SunDir, SunColor, Ambient, Uv, Unlit, FogColor, FogDensity, Fade, Fogged, Wetness, Sheen;
+        public int LightCount, LightPos, LightDir, LightColor;
 
-        public LitProgram(string fragment)
+        public static LitProgram Load(string vs, string fs)
         {
-            Shader = RL.Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
-            int L(string n) => RL.Raylib.GetShaderLocation(Shader, n);
-            _sunDir = L("sunDir"); _sunColor = L("sunColor"); _ambient = L("ambient"); _uv = L("uvTransform");
-            _unlit = L("unlit"); _fogColor = L("fogColor"); _fogDensity = L("fogDensity"); _fade = L("fadeRange");
-            _fogged = L("fogged"); _eye = L("eyePos");
-            Mat = RL.Raylib.LoadMaterialDefault();
-            Mat.Shader = Shader;
-        }
-
-        /// <summary>Scene-wide values for one view; forgets the per-draw ones.</summary>
-        public void Begin(Vector3 sunDir, Vector3 sunCol, Vector3 amb, Vector3 fog, float density, Vector2 fade, Vector3 eye)
-        {
-            SetVec3(Shader, _sunDir, sunDir);
-            SetVec3(Shader, _sunColor, sunCol);
-            SetVec3(Shader, _ambient, amb);
-            SetVec3(Shader, _fogColor, fog);
-            SetFloat(Shader, _fogDensity, density);
-            SetVec2(Shader, _fade, fade);
-            SetVec3(Shader, _eye, eye);
-            _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1;
-        }
-
-        public void Set(Material mat)
-        {
-            var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
-            if (uv != _lastUv) { _lastUv = uv; SetVec4(Shader, _uv, uv); }
-            float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? 1 : 0;
-            if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(Shader, _unlit, unlit); }
-            if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(Shader, _fogged, fogged); }
+            var sh = RL.Raylib.LoadShaderFromMemory(vs, fs);
+            int L(string n) => RL.Raylib.GetShaderLocation(sh, n);
+            return new LitProgram
+            {
+                Shader = sh,
+                SunDir = L("sunDir"), SunColor = L("sunColor"), Ambient = L("ambient"), Uv = L("uvTransform"), Unlit = L("unlit"),
+                FogColor = L("fogColor"), FogDensity = L("fogDensity"), Fade = L("fadeRange"), Fogged = L("fogged"),
+                Wetness = L("wetness"), Sheen = L("sheenColor"),
+                LightCount = L("lightCount"), LightPos = L("lightPos"), LightDir = L("lightDir"), LightColor = L("lightColor"),
+            };
         }
     }
+    private SkyMaterial? _skyBuiltFor;
+    private int _skyBuiltVersion = -1;
+    private SkyDome.Parts? _skyParts;
+    private object? _lastScene;
 
     private readonly List<Chunk> _chunks = new();
     private readonly List<(MeshRenderer r, float d)> _opaque = new();
@@ -105,15 +87,19 @@ public sealed unsafe class Renderer : IFrameDrawer
     private void EnsureReady()
     {
         if (_ready) return;
-        _plain = new LitProgram(Shaders.LitPlainFragment);
-        _textured = new LitProgram(Shaders.LitFragment);
+        _plain = LitProgram.Load(Shaders.LitVertex, Shaders.LitFragment);
+        _withLights = LitProgram.Load(Shaders.LitLightsVertex, Shaders.LitLightsFragment);
+        if (_withLights.Shader.Id == 0) _withLights = _plain;
+        _cur = _plain;
         _sky = RL.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _locSkyFog = RL.Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyBand = RL.Raylib.GetShaderLocation(_sky, "fogBand");
         _locSkyUseHeight = RL.Raylib.GetShaderLocation(_sky, "useHeight");
+        _litMat = RL.Raylib.LoadMaterialDefault();
+        _litMat.Shader = _plain.Shader;
         _skyMat = RL.Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
-        if (_plain.Shader.Id == 0 || _textured.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
+        if (_plain.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
         _ready = true;
     }
 
@@ -154,7 +140,6 @@ public sealed unsafe class Renderer : IFrameDrawer
         }
 
         var main = Camera.Main;
-        if (!_warm) WarmUp();
         if (main == null || !main.IsActiveAndEnabled)
         {
             RL.Raylib.ClearBackground(ToRl(RenderSettings.BackgroundColor));
@@ -182,45 +167,7 @@ public sealed unsafe class Renderer : IFrameDrawer
     }
 
     private RenderTarget? _scaled;
-    private bool _warm;
 
-    /// <summary>
-    /// Once, on the first drawn frame (the start-up screen): draws a small triangle with every shader and state
-    /// the world pass uses into a small target like the one the world is drawn into, so the software renderer
-    /// compiles its pixel programs now and not on the menu's or a level's first frame.
-    /// </summary>
-    private void WarmUp()
-    {
-        _warm = true;
-        var b = new MeshBuilder();
-        b.Triangle(new Vector3(-1, -1, 3), new Vector3(0, 1, 3), new Vector3(1, -1, 3));
-        b.Triangle(new Vector3(-1, -1, 3), new Vector3(1, -1, 3), new Vector3(0, 1, 3));
-        var mesh = b.ToMesh("warm-up");
-        var target = new RenderTarget(16, 16);
-        try
-        {
-            RL.Raylib.BeginTextureMode(target.Native);
-            RL.Raylib.ClearBackground(new RL.Color(0, 0, 0, 255));
-            RL.Raylib.BeginMode3D(new RL.Camera3D { Position = Vector3.Zero, Target = new Vector3(0, 0, -1), Up = Vector3.UnitY, FovY = 60, Projection = RL.CameraProjection.Perspective });
-            _plain.Begin(Vector3.UnitY, Vector3.One, Vector3.One, Vector3.One, 0.001f, new Vector2(100, 200), Vector3.Zero);
-            var stats = new RenderStats();
-            var model = RaylibSpace.Model(Matrix4x4.Identity);
-            RL.Rlgl.EnableBackfaceCulling();
-            DrawOne(mesh, new Material("warm-up"), model, ref stats);
-            RL.Rlgl.DisableDepthMask();
-            DrawOne(mesh, new Material("warm-up glass", new Vector4(1, 1, 1, 0.5f)) { DoubleSided = true }, model, ref stats);
-            DrawSkyPart(mesh, model);
-            RL.Rlgl.EnableDepthMask();
-            SetDoubleSided(false);
-            RL.Raylib.EndMode3D();
-            RL.Raylib.EndTextureMode();
-        }
-        finally
-        {
-            mesh.ReleaseGpu();
-            target.Release();
-        }
-    }
     private bool _settle;
 
     /// <summary>
@@ -309,14 +256,21 @@ public sealed unsafe class Renderer : IFrameDrawer
         var sunDir = sun != null ? RaylibSpace.Direction(sun.Transform.Forward) : new Vector3(0, -1, 0);
         var sunCol = sun != null ? new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity * 0.8f : Vector3.Zero;
         var amb = RenderSettings.AmbientLight;
-        var fade = new Vector2(dd * 0.72f, dd * 0.98f);
-        var fogCol = new Vector3(edge.X, edge.Y, edge.Z);
-        float density = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
-        var eyeRl = RaylibSpace.Point(eye);
-        var ambV = new Vector3(amb.X, amb.Y, amb.Z);
-        _plain.Begin(sunDir, sunCol, ambV, fogCol, density, fade, eyeRl);
-        _textured.Begin(sunDir, sunCol, ambV, fogCol, density, fade, eyeRl);
-        _lastDouble = false;
+        int locals = Light.PickLocal(eye, dd, _local);
+        _cur = locals > 0 ? _withLights : _plain;
+        _litMat.Shader = _cur.Shader;
+        var sh = _cur.Shader;
+        SetVec3(sh, _cur.SunDir, sunDir);
+        SetVec3(sh, _cur.SunColor, sunCol);
+        SetVec3(sh, _cur.Ambient, new Vector3(amb.X, amb.Y, amb.Z));
+        SetVec3(sh, _cur.FogColor, new Vector3(edge.X, edge.Y, edge.Z));
+        SetFloat(sh, _cur.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        SetVec2(sh, _cur.Fade, new Vector2(dd * 0.72f, dd * 0.98f));
+        var sheen = RenderSettings.SheenColor;
+        SetFloat(sh, _cur.Wetness, Math.Clamp(RenderSettings.Wetness, 0f, 1f));
+        SetVec3(sh, _cur.Sheen, new Vector3(sheen.X, sheen.Y, sheen.Z));
+        if (locals > 0) SetLocalLights(locals, eye);
+        _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1; _lastDouble = false;
 
         // opaque chunks, near to far, so hidden pixels fail the depth test early
         _chunkOrder.Clear();
@@ -359,6 +313,8 @@ public sealed unsafe class Renderer : IFrameDrawer
         LastStats = stats;
     }
 
+    private Vector4 _lastUv;
+    private float _lastUnlit, _lastFogged;
     private bool _lastDouble;
 
     private void SetDoubleSided(bool on)
@@ -373,25 +329,54 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (m.VertexCount == 0 || m.TriangleCount == 0) return;
         if (m.CardOnly) { if (m.Gpu == null) return; }
         else if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
+        var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+        if (uv != _lastUv) { _lastUv = uv; SetVec4(_cur.Shader, _cur.Uv, uv); }
+        float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? Math.Clamp(mat.FogStrength, 0.01f, 1f) : 0;
+        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_cur.Shader, _cur.Unlit, unlit); }
+        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_cur.Shader, _cur.Fogged, fogged); }
         SetDoubleSided(mat.DoubleSided);
-        LitProgram prog;
+        _litMat.Maps[0].Color = ToRl(mat.Color);
         if (mat.MainTexture is { } tex)
         {
-            prog = _textured;
             if (tex.Gpu == null || tex.Gpu.Version != tex.Version) { tex.Gpu?.Release(); tex.Gpu = GpuTexture.Upload(tex); }
-            prog.Mat.Maps[0].Texture = tex.Gpu.Native;
+            _litMat.Maps[0].Texture = tex.Gpu.Native;
         }
-        else
-        {
-            prog = _plain;
-            prog.Mat.Maps[0].Texture = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-        }
-        prog.Set(mat);
-        prog.Mat.Maps[0].Color = ToRl(mat.Color);
-        RL.Raylib.DrawMesh(m.Gpu.Native, prog.Mat, rlModel);
+        else _litMat.Maps[0].Texture = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        RL.Raylib.DrawMesh(m.Gpu.Native, _litMat, rlModel);
         stats.DrawCalls++;
         stats.Vertices += m.VertexCount;
         stats.Triangles += m.TriangleCount;
+    }
+
+    private void SetLocalLights(int count, Vector3 eye)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var l = _local[i];
+            var t = l.Transform;
+            var p = RaylibSpace.Point(t.Position);
+            var d = RaylibSpace.Direction(t.Forward);
+            float range = MathF.Max(l.Range, 0.1f);
+            _lightPos[i] = new Vector4(p, 1f / (range * range));
+            // a point light: a cone that takes in every direction
+            float k = 1, cosOuter = -2;
+            if (l.Type == LightType.Spot)
+            {
+                float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad;
+                cosOuter = MathF.Cos(half);
+                float cosInner = MathF.Cos(half * 0.35f);
+                k = 1f / MathF.Max(cosInner - cosOuter, 1e-4f);
+            }
+            _lightDir[i] = new Vector4(d, cosOuter);
+            float power = l.Intensity * l.FadeAt(Vector3.Distance(t.Position, eye));
+            _lightCol[i] = new Vector4(l.Color.X * power, l.Color.Y * power, l.Color.Z * power, k);
+        }
+        for (int i = count; i < Light.MaxLocal; i++) { _lightPos[i] = default; _lightDir[i] = default; _lightCol[i] = default; }
+        var sh = _cur.Shader;
+        if (_cur.LightCount >= 0) RL.Raylib.SetShaderValue(sh, _cur.LightCount, count, RL.ShaderUniformDataType.Int);
+        if (_cur.LightPos >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightPos, _lightPos, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        if (_cur.LightDir >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightDir, _lightDir, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        if (_cur.LightColor >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightColor, _lightCol, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
     }
 
     private void DrawSky(Camera cam, Vector3 eye, float dd, Vector4 edge)
@@ -451,6 +436,7 @@ public sealed unsafe class Renderer : IFrameDrawer
             var pos = e.Positions;
             if (pos.Length == 0) continue;
             var c = ToRl(e.Color);
+            float near2 = e.NearClip * e.NearClip;
             if (e.Kind == ParticleKind.Rain)
             {
                 var streak = Vector3.Normalize(new Vector3(e.Wind.X, -e.FallSpeed, e.Wind.Z)) * e.ParticleSize;
@@ -458,6 +444,7 @@ public sealed unsafe class Renderer : IFrameDrawer
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
                     var a = RaylibSpace.Point(p); var b = RaylibSpace.Point(p + streak);
                     RL.Rlgl.Vertex3f(a.X, a.Y, a.Z);
                     RL.Rlgl.Vertex3f(b.X, b.Y, b.Z);
@@ -466,15 +453,17 @@ public sealed unsafe class Renderer : IFrameDrawer
             }
             else
             {
-                float s = e.ParticleSize * 0.5f;
+                float s = e.ParticleSize * 0.7f;
                 var rx = right * s; var uy = up * s;
                 RL.Rlgl.DisableBackfaceCulling();
                 RL.Rlgl.Begin(0x0007);
                 RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in pos)
                 {
-                    var q0 = RaylibSpace.Point(p - rx - uy); var q1 = RaylibSpace.Point(p + rx - uy);
-                    var q2 = RaylibSpace.Point(p + rx + uy); var q3 = RaylibSpace.Point(p - rx + uy);
+                    if (Vector3.DistanceSquared(p, eye) < near2) continue;
+                    // a diamond reads as a flake where a square reads as a speck of dust
+                    var q0 = RaylibSpace.Point(p - uy); var q1 = RaylibSpace.Point(p + rx);
+                    var q2 = RaylibSpace.Point(p + uy); var q3 = RaylibSpace.Point(p - rx);
                     RL.Rlgl.Vertex3f(q0.X, q0.Y, q0.Z); RL.Rlgl.Vertex3f(q1.X, q1.Y, q1.Z);
                     RL.Rlgl.Vertex3f(q2.X, q2.Y, q2.Z); RL.Rlgl.Vertex3f(q3.X, q3.Y, q3.Z);
                 }

@@ -3,16 +3,18 @@ namespace Whistlestop.Engine;
 /// <summary>GLSL 330 sources of the world pass (they compile under Mesa's software renderer).</summary>
 internal static class Shaders
 {
-    // Light and fog are worked out per vertex: with flat-shaded faces every corner of a face shares its normal, so
-    // this is exactly flat shading, and fog changes slowly enough across a face to be interpolated. A pixel is then
-    // one multiply and one mix; the software renderer spends most of a frame on pixels, so that is where it pays.
-    public const string LitVertex = @"#version 330
+    // Light is worked out per vertex: with flat-shaded faces every corner of a face shares its normal, so this is
+    // exactly flat shading, and it keeps the per-pixel work to one texture read and the fog. Point and spot lights
+    // (lamps, headlights) are the exception: a beam must light the ground it falls on, not the corners of a big
+    // face, so the variant with LOCAL_LIGHTS adds them per pixel. It is only used while such a light is on.
+    private const string LitVertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
+uniform mat4 matView;
 uniform mat4 matNormal;
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;
@@ -20,54 +22,99 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec4 uvTransform;
 uniform float unlit;
-uniform vec3 eyePos;
-uniform float fogDensity;
-uniform vec2 fadeRange;
-uniform float fogged;
+uniform float wetness;
+uniform vec3 sheenColor;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out float fragVisible;
+out float fragDist;
+#ifdef LOCAL_LIGHTS
+// faces are flat, so their normal and colour need no blending across them
+out vec3 fragWorld;
+flat out vec3 fragNormal;
+flat out vec3 fragAlbedo;
+#endif
 void main()
 {
     vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     float ndl = max(dot(n, -sunDir), 0.0);
     vec3 sky = ambient * (0.78 + 0.22 * n.y);
     vec3 light = mix(sky + sunColor * ndl, vec3(1.0), unlit);
-    fragColor = vec4(vertexColor.rgb * light, vertexColor.a) * colDiffuse;
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec4 viewPos = matView * world;
+    vec3 albedo = vertexColor.rgb * colDiffuse.rgb;
+    vec3 col = albedo * light;
+    // wet ground: darker, with the sky's sheen where it is seen at a low angle
+    float wet = wetness * max(n.y, 0.0) * (1.0 - unlit);
+    if (wet > 0.0)
+    {
+        vec3 vn = normalize(mat3(matView) * n);
+        float facing = max(dot(vn, normalize(-viewPos.xyz)), 0.0);
+        float fres = pow(1.0 - facing, 3.0);
+        col = col * (1.0 - 0.35 * wet) + sheenColor * (0.5 * wet * fres);
+    }
+    fragColor = vec4(col, vertexColor.a * colDiffuse.a);
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-    float dist = length((matModel * vec4(vertexPosition, 1.0)).xyz - eyePos);
-    float f = fogDensity * dist;
-    float visible = min(exp(-f * f), 1.0 - clamp((dist - fadeRange.x) / max(fadeRange.y - fadeRange.x, 0.001), 0.0, 1.0));
-    fragVisible = mix(1.0, visible, fogged);
+    fragDist = length(viewPos.xyz);
+#ifdef LOCAL_LIGHTS
+    fragWorld = world.xyz;
+    fragNormal = n;
+    fragAlbedo = albedo * (1.0 - unlit) * (1.0 - 0.35 * wet);
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
 ";
 
-    /// <summary>The pixel stage for untextured surfaces (all the code-built scenery): no texture read at all.</summary>
-    public const string LitPlainFragment = @"#version 330
+    private const string LitFragmentBody = @"
+in vec2 fragTexCoord;
 in vec4 fragColor;
-in float fragVisible;
+in float fragDist;
+#ifdef LOCAL_LIGHTS
+in vec3 fragWorld;
+flat in vec3 fragNormal;
+flat in vec3 fragAlbedo;
+uniform int lightCount;
+uniform vec4 lightPos[4];   // position, 1 / range squared
+uniform vec4 lightDir[4];   // direction, cosine of the cone's edge
+uniform vec4 lightColor[4]; // colour times intensity, 1 / width of the soft edge
+#endif
+uniform sampler2D texture0;
 uniform vec3 fogColor;
+uniform float fogDensity;
+uniform vec2 fadeRange;
+uniform float fogged;
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(mix(fogColor, fragColor.rgb, fragVisible), fragColor.a);
+    vec4 tex = texture(texture0, fragTexCoord);
+    vec4 c = tex * fragColor;
+#ifdef LOCAL_LIGHTS
+    vec3 add = vec3(0.0);
+    for (int i = 0; i < lightCount; i++)
+    {
+        vec3 L = lightPos[i].xyz - fragWorld;
+        float d2 = max(dot(L, L), 0.0001);
+        float att = max(1.0 - d2 * lightPos[i].w, 0.0);
+        vec3 l = L * inversesqrt(d2);
+        // a point light's cone takes in every direction
+        float cone = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
+        // a little light wraps round, so boards and signals turned towards the beam read well
+        float ndl = max(dot(fragNormal, l), 0.0) * 0.75 + 0.25;
+        add += lightColor[i].rgb * (att * att * cone * ndl);
+    }
+    c.rgb += tex.rgb * fragAlbedo * add;
+#endif
+    float f = fogDensity * fragDist;
+    float fogVisible = mix(1.0, exp(-f * f), fogged);
+    float fade = 1.0 - clamp((fragDist - fadeRange.x) / max(fadeRange.y - fadeRange.x, 0.001), 0.0, 1.0);
+    float visible = fogged > 0.0 ? min(fogVisible, fade) : 1.0;
+    finalColor = vec4(mix(fogColor, c.rgb, visible), c.a);
 }
 ";
 
-    public const string LitFragment = @"#version 330
-in vec2 fragTexCoord;
-in vec4 fragColor;
-in float fragVisible;
-uniform sampler2D texture0;
-uniform vec3 fogColor;
-out vec4 finalColor;
-void main()
-{
-    vec4 c = texture(texture0, fragTexCoord) * fragColor;
-    finalColor = vec4(mix(fogColor, c.rgb, fragVisible), c.a);
-}
-";
+    public const string LitVertex = "#version 330\n" + LitVertexBody;
+    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+    public const string LitLightsVertex = "#version 330\n#define LOCAL_LIGHTS\n" + LitVertexBody;
+    public const string LitLightsFragment = "#version 330\n#define LOCAL_LIGHTS\n" + LitFragmentBody;
 
     // The dome sits on the far plane; its lower band melts into the colour the land fades to.
     public const string SkyVertex = @"#version 330

@@ -32,6 +32,26 @@ public static class SkyDome
                 b.AddTriangle(a0, b0, b1);
                 b.AddTriangle(a0, b1, a1);
             }
+        if (sky.StarCount > 0)
+        {
+            // tiny triangles just inside the dome, thinning towards the horizon where the haze hides them
+            var srng = new Random(sky.CloudSeed * 31 + 5);
+            for (int i = 0; i < sky.StarCount; i++)
+            {
+                float az = (float)srng.NextDouble() * MathF.Tau;
+                float el = MathF.Asin(0.12f + 0.88f * (float)srng.NextDouble());
+                var dir = new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az)) * 0.99f;
+                var right = Vector3.Normalize(new Vector3(-MathF.Sin(az), 0, MathF.Cos(az)));
+                var up = Vector3.Normalize(Vector3.Cross(dir, right));
+                float size = 0.0022f + 0.0026f * (float)srng.NextDouble();
+                float glow = 0.55f + 0.45f * (float)srng.NextDouble();
+                var col = new Vector4(sky.StarColor.X * glow, sky.StarColor.Y * glow, sky.StarColor.Z * glow, 1);
+                int v0 = b.AddVertex(dir + up * size, -dir, Vector2.Zero, col);
+                int v1 = b.AddVertex(dir - up * size * 0.5f + right * size * 0.87f, -dir, Vector2.Zero, col);
+                int v2 = b.AddVertex(dir - up * size * 0.5f - right * size * 0.87f, -dir, Vector2.Zero, col);
+                b.AddTriangle(v0, v1, v2);
+            }
+        }
         var dome = b.ToMesh("sky dome " + sky.Name);
 
         Mesh? clouds = null;

@@ -22,6 +22,9 @@ public sealed class SkyMaterial : Material
     public Vector4 CloudShadeColor = new(0.82f, 0.85f, 0.9f, 1);
     /// <summary>Seed of the cloud layout.</summary>
     public int CloudSeed = 7;
+    /// <summary>Points of light sprinkled over the upper sky (a night sky); 0 for none.</summary>
+    public int StarCount;
+    public Vector4 StarColor = new(0.9f, 0.92f, 1f, 1);
 
     internal Mesh? DomeMesh;
     internal int DomeVersion = -1;

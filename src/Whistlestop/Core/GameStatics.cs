@@ -38,6 +38,7 @@ public static class GameStatics
 
         Route.CheckCollisions.MappedSpeed = 0;
         Route.RouteProgress.instance = null;
+        Weather.TimeOfDaySky.instance = null;
 
         FrontEnd.BGSoundManager.instance = null;
 

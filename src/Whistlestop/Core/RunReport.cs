@@ -48,7 +48,7 @@ public static class RunReport
             {
                 ["seconds"] = m.Seconds, ["taps"] = m.Did.Taps, ["buttonTaps"] = m.Did.ButtonTaps, ["drags"] = m.Did.Drags,
                 ["moves"] = m.Did.Moves, ["keyPresses"] = m.Did.KeyPresses, ["keyHolds"] = m.Did.KeyHolds,
-                ["scrolls"] = m.Did.Scrolls, ["resizes"] = m.Did.Resizes, ["sceneLoads"] = m.Did.SceneLoads,
+                ["scrolls"] = m.Did.Scrolls, ["resizes"] = m.Did.Resizes, ["sceneLoads"] = m.Did.SceneLoads, ["quits"] = m.Did.Quits,
                 ["scenes"] = new JsonArray(m.Did.Scenes.Select(n => (JsonNode?)n).ToArray()),
             };
         return o;

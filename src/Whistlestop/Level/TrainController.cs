@@ -116,7 +116,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
         if (BGSoundManager.instance is { Sources.Length: > 0 } sound) sound.Sources[BGSoundManager.MusicChannel].Stop();
 
         // fog costs frames: only a device that reached 30 frames a second gets it
-        RenderSettings.Fog = AvgFps.maxFps >= 30f;
+        RenderSettings.Fog = Weather.FogSwitch.FogFor(AvgFps.maxFps);
 
         CurCamView = CamView.FreeOrbit;
 

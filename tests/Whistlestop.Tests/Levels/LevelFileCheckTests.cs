@@ -45,7 +45,7 @@ public class LevelFileCheckTests
         "boarding platform of bad.json lies 60 m from the start of the route")]
     [InlineData("\"side\": \"left\", \"waitingPeople\"", "\"side\": \"up\", \"waitingPeople\"", "station 1 of bad.json stands on side \"up\"")]
     [InlineData("\"name\": \"Wrong\", \"at\": 800", "\"name\": \"Wrong\", \"at\": 500", "station 2 of bad.json does not lie clear beyond station 1")]
-    [InlineData("\"level\": 99,", "\"level\": 99, \"weather\": \"fog\",", "bad.json has unknown weather \"fog\"")]
+    [InlineData("\"level\": 99,", "\"level\": 99, \"weather\": \"hail\",", "bad.json has unknown weather \"hail\"")]
     [InlineData("\"scenery\": { \"density\": 0.3", "\"scenery\": { \"kinds\": [\"castles\"], \"density\": 0.3", "scenery of bad.json has unknown kind \"castles\"")]
     [InlineData("\"at\": 640, \"crossingAt\"", "\"at\": 640, \"colour\": 1, \"crossingAt\"", "signal 1 of bad.json has an unknown property \"colour\"")]
     [InlineData("\"level\": 99,", "\"level\": 99, \"levle\": 1,", "bad.json has an unknown property \"levle\"")]

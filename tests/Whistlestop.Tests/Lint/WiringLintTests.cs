@@ -32,6 +32,12 @@ public partial class WiringLintTests
         ["RotateUI"] = "the menu and garage screens",
         ["ScaleFonts"] = "the menu and garage screens",
         ["scrollscript"] = "the menu and garage screens",
+        ["LightAtDay"] = "scene dressing that shows by day only (none of the shipped levels has any yet)",
+        ["AudioAtDay"] = "daytime sounds of the land (birdsong), not made yet",
+        ["AudioAtNight"] = "night sounds of the land (crickets), not made yet",
+        ["ParticleAtDay"] = "scene dressing that shows by day only (none of the shipped levels has any yet)",
+        ["ParticleAtNight"] = "scene dressing that shows at night only (none of the shipped levels has any yet)",
+        ["materialChanging"] = "a siren beacon on a train's roof, not modelled yet",
     };
 
     /// <summary>Messages whose sender and receiver are still to come. An entry with both in place fails.</summary>

@@ -27,8 +27,7 @@ public class MonkeyTests
         }
         var monkey = o["monkey"]!.AsObject();
         Assert.True((int)monkey["taps"]! > 0 && (int)monkey["keyPresses"]! > 0, monkey.ToJsonString());
-        // a quit the game itself offers (a back key leading to an exit) ends the run early, cleanly; nothing else may
-        if ((string?)o["endedBy"] == "quit") return;
+        // the run lasts its seconds: a quit the monkey reached through the game's own exits is counted, not obeyed
         Assert.Equal("seconds", (string?)o["endedBy"]);
         Assert.True((double)o["runSeconds"]! >= seconds - 0.001);
         // frames kept coming: headless every frame is 1/60 s, in the window each is at most a third of a second
@@ -40,8 +39,10 @@ public class MonkeyTests
     {
         var (r, o, log) = Play(window: false, 60, seed: 11);
         Healthy(r, o, log, 60);
+        // the whole minute, even where the monkey found its way to a quit
         Assert.Equal(3600, (int)o["frames"]!);
         Assert.Equal("Startup", (string?)o["monkey"]!["scenes"]![0]);
+        Assert.Equal("seconds", (string?)o["endedBy"]);
     }
 
     [WindowFact]

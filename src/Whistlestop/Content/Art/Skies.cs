@@ -3,7 +3,7 @@ using Whistlestop.Engine;
 
 namespace Whistlestop.Content.Art;
 
-/// <summary>The four skies the weather picks from (clear day, evening, rain, snow). Each call makes a fresh material.</summary>
+/// <summary>The skies the weather picks from (clear day, evening, rain, snow, night, fog). Each call makes a fresh material.</summary>
 public static class Skies
 {
     public static SkyMaterial ClearDay() => new("clear day sky")
@@ -55,6 +55,30 @@ public static class Skies
         CloudColor = Palette.Rgb(226, 228, 234),
         CloudShadeColor = Palette.Rgb(176, 182, 194),
         CloudSeed = 31,
+    };
+
+    public static SkyMaterial Night() => new("night sky")
+    {
+        ZenithColor = Palette.Rgb(6, 10, 26),
+        HorizonColor = Palette.Rgb(26, 36, 58),
+        GroundColor = Palette.Rgb(12, 16, 22),
+        ShowSun = true, // the moon, where the night's light comes from
+        SunColor = Palette.Rgb(226, 232, 244),
+        SunSize = 1.5f,
+        CloudCover = 0.18f,
+        CloudColor = Palette.Rgb(44, 52, 72),
+        CloudShadeColor = Palette.Rgb(20, 24, 36),
+        CloudSeed = 41,
+        StarCount = 260,
+    };
+
+    public static SkyMaterial Fog() => new("fog sky")
+    {
+        ZenithColor = Palette.Rgb(196, 200, 206),
+        HorizonColor = Palette.Rgb(182, 186, 190),
+        GroundColor = Palette.Rgb(170, 174, 178),
+        ShowSun = false,
+        CloudCover = 0f,
     };
 
     /// <summary>A rain effect object (inactive until the weather shows it).</summary>

@@ -20,4 +20,6 @@ public sealed class LevelBuildResult
     public required GameObject Rain { get; init; }
     public required GameObject Snow { get; init; }
     public required GameObject Terrain { get; init; }
+    /// <summary>The weather on the "Weather" object; it sets the level's look on its first frame.</summary>
+    public required Weather.ChangingWeather Weather { get; init; }
 }

@@ -17,7 +17,8 @@ public static partial class LevelBuilder
 
     private static readonly float[] LandColumns = { -260, -220, -185, -160, -120, -85, -55, -32, -18, -9, -4.5f, 0, 4.5f, 9, 18, 32, 55, 85, 120, 160, 185, 220, 260 };
 
-    private static void BuildWorld(BuildContext ctx, GameObject terrain)
+    /// <summary>The land, the horizon, the roads and the scenery; returns the "Scenery" object.</summary>
+    private static GameObject BuildWorld(BuildContext ctx, GameObject terrain)
     {
         BuildLand(ctx, terrain);
         BuildHorizon(ctx, terrain);
@@ -26,6 +27,7 @@ public static partial class LevelBuilder
         foreach (var (a, b, w, crossing) in ctx.Paved) DressRoad(ctx, roads, a, b, w, crossing);
         roads.Emit(scenery.Transform);
         PlantScenery(ctx, scenery);
+        return scenery;
     }
 
     /// <summary>

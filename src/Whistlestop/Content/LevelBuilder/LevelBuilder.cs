@@ -45,17 +45,18 @@ public static partial class LevelBuilder
         var weather = new GameObject("Weather");
         var rain = Skies.RainEffect(weather.Transform);
         var snow = Skies.SnowEffect(weather.Transform);
+        var changing = BuildWeather(ctx, weather, light, rain, snow);
 
         var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
-        if (ctx.Scenery) BuildWorld(ctx, terrain);
+        var scenery = ctx.Scenery ? BuildWorld(ctx, terrain) : null;
+        if (ctx.Scenery) DressForTheHour(route, scenery);
 
         var result = new LevelBuildResult
         {
             File = file, GameManager = gameManager, PlayerTrains = playerTrains, Trains = trains, Route = route,
             DirectionalLight = light, SpotCam = spotCam, WayCamera = wayCamera, WayPoints = wayPoints,
-            Rain = rain, Snow = snow, Terrain = terrain,
+            Rain = rain, Snow = snow, Terrain = terrain, Weather = changing,
         };
-        ApplyWeather(result, file.Weather);
         return result;
     }
 

@@ -11,7 +11,7 @@ public sealed record LevelFile
 {
     public int Level { get; init; }
     public string Name { get; init; } = "";
-    /// <summary>"random" (drawn when the level opens), "snow", "rain", "evening" or "clear".</summary>
+    /// <summary>"random" (drawn when the level opens), "snow", "rain", "evening", "clear", "night" or "fog".</summary>
     public string Weather { get; init; } = "random";
     public List<RoutePieceEntry> Route { get; init; } = new();
     public BoardingEntry? Boarding { get; init; }

@@ -17,7 +17,7 @@ public static class LevelValidator
     public static readonly IReadOnlyList<string> VehicleKinds = new[] { "car", "van", "truck", "bus" };
     public static readonly IReadOnlyList<string> LoopModes = new[] { "none", "loop", "pingpong" };
     public static readonly IReadOnlyList<string> SceneryKinds = new[] { "trees", "houses", "poles", "fences", "fields", "hills", "rocks" };
-    public static readonly IReadOnlyList<string> WeatherNames = new[] { "random", "snow", "rain", "evening", "clear" };
+    public static readonly IReadOnlyList<string> WeatherNames = Weather.WeatherPresets.Names;
 
     /// <summary>Track needed behind the engine at the start for the longest train (engine and four coaches).</summary>
     public const float TrainClearance = 120f;
@@ -49,7 +49,7 @@ public static class LevelValidator
         {
             bool snowy = LevelTable.IsSnowLevel(f.Level);
             if (snowy && f.Weather != "snow") v.FailFile($"is level {f.Level}, which is always snowy, but gives weather \"{f.Weather}\"");
-            if (!snowy && f.Weather == "snow") v.FailFile($"gives snow, but level {f.Level} draws its weather when it opens");
+            if (!snowy && f.Weather == "snow") v.FailFile($"gives snow, but level {f.Level} is not one of the snowy levels");
         }
 
         if (f.Route.Count == 0) { v.FailFile("has no route"); return; }

@@ -18,13 +18,15 @@ public static class TrainModels
     {
         var spec = TrainCatalogue.For(train);
         var model = carBody.Transform.Find(ObjectNames.Model)?.GameObject ?? new GameObject(ObjectNames.Model, carBody.Transform);
-        ModelKit.Place("Body", isEngine ? EngineBody(spec) : CoachBody(spec), model.Transform, Vector3.Zero, 0, isStatic: false);
+        var body = isEngine ? EngineBody(spec) : CoachBody(spec);
+        ModelKit.Place("Body", body, model.Transform, Vector3.Zero, 0, isStatic: false);
+        Weather.NightDressing.LitWindows(model, body, isStatic: false, share: 1f, sidesOnly: true);
 
         float len = spec.CarLength(isEngine);
         if (isEngine)
         {
             var lights = ModelKit.Place("Headlights", Headlights(spec), model.Transform, Vector3.Zero, 0, isStatic: false, material: Materials.Glow);
-            lights.AddComponent<Light>(l => { l.Type = LightType.Point; l.Intensity = 1; l.Color = Palette.LampWarm; l.Range = 40; });
+            Weather.NightDressing.HeadlightBeam(lights.Transform, new Vector3(0, 2.4f, spec.EngineLength / 2 + 0.6f));
             CabModels.Build(spec, model.Transform);
         }
         else if (carIndex == spec.CoachCount)

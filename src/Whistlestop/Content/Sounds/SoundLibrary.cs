@@ -5,7 +5,7 @@ namespace Whistlestop.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised by our own code when first played or all at once by Preload (then kept): the sound hub's
-/// effects and music by their numbers, and the player train's idle and running loops.
+/// effects and music by their numbers, the player train's idle and running loops, and the rain.
 /// </summary>
 public static class SoundLibrary
 {
@@ -40,6 +40,7 @@ public static class SoundLibrary
         new("engine_idle", TrainSounds.EngineIdle, true, 88200),
         new("train_running", TrainSounds.Running, true, 176400),
         new("train_running_rain", TrainSounds.RunningInRain, true, 176400),
+        new("rain", WeatherSounds.Rain, true, 176400),
     };
 
     private static readonly Lazy<Built> Cache = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -58,6 +59,8 @@ public static class SoundLibrary
     public static AudioClip TrainRunning => Cache.Value.Train[1];
     /// <summary>The running sound in the rain; loops seamlessly.</summary>
     public static AudioClip TrainRunningRain => Cache.Value.Train[2];
+    /// <summary>Rain falling around the line; loops seamlessly.</summary>
+    public static AudioClip RainFall => Cache.Value.Train[3];
 
     public static AudioClip Effect(int number) => Cache.Value.Effects[number];
     public static AudioClip MusicTrack(int number) => Cache.Value.Music[number];

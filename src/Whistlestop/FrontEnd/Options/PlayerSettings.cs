@@ -14,7 +14,7 @@ public static class PlayerSettings
     public const int MinUiScale = 75, MaxUiScale = 150, UiScaleStep = 5;
     /// <summary>The render qualities on offer, in per cent of the window's pixels: low, medium, high.</summary>
     public static readonly int[] RenderQualities = { 50, 70, 100 };
-    public const int DefaultRenderQuality = 100;   // full resolution is the quickest under the software renderer too (Program)
+    public const int DefaultRenderQuality = 70;
 
     private static int Int(string key, int fallback) => Prefs.HasStore ? Prefs.GetInt(key, fallback) : fallback;
 
