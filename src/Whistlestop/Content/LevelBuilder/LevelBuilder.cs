@@ -48,6 +48,7 @@ public static partial class LevelBuilder
 
         var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
         if (ctx.Scenery) BuildWorld(ctx, terrain);
+        else BuildGroundShapes(ctx, terrain);
 
         var result = new LevelBuildResult
         {
