@@ -24,12 +24,8 @@ public partial class WiringLintTests
         ["MoveAiTrain"] = "the AI trains' builder",
         ["TrainMoveTest"] = "the AI trains' builder",
         ["testmoveDummy"] = "the AI trains' builder",
-        ["Civilian"] = "the pedestrians' builder (platform bystanders)",
-        ["characterEnableScript"] = "the pedestrians' builder (platform crowds)",
         ["CamFollow"] = "the camera rigs' builder",
-        ["LookAt"] = "the camera rigs' builder (the spot camera's aim)",
         ["TestLookat"] = "the camera rigs' builder",
-        ["SpotCameraTrigger"] = "the route rules, on each spot camera entry of a level file",
         ["RotateUI"] = "the menu and garage screens",
         ["ScaleFonts"] = "the menu and garage screens",
         ["scrollscript"] = "the menu and garage screens",
@@ -38,7 +34,6 @@ public partial class WiringLintTests
     /// <summary>Messages whose sender and receiver are still to come. An entry with both in place fails.</summary>
     private static readonly Dictionary<string, string> MessagesWaiting = new()
     {
-        [Msg.StartMoving] = "road vehicles: AICarTrigger sends it, DummyAICar receives it",
         [Msg.StartHelp] = "help triggers: HelpEnabler sends it, ComboHelp receives it",
     };
 

@@ -40,6 +40,8 @@ internal sealed class SpotCameraRule : IEntryRule
         }
     }
 
+    public const float SpotDepth = 2f;
+
     public void Attach(LevelBuildResult level)
     {
         var triggers = World.FindObjectsOfType<SpotCameraEntryData>(true);
@@ -48,11 +50,13 @@ internal sealed class SpotCameraRule : IEntryRule
             if (d.GetComponent<SpotCameraTrigger>() != null) continue;
             d.GameObject.AddComponent<SpotCameraTrigger>(t => { t.enable = d.Enable; t.Spot = d.Spot?.Transform; });
         }
-        // the camera itself, hidden by the level controller until a trigger hands it the view; it keeps the engine in sight
+        // the camera itself, hidden by the level controller until a trigger hands it the view; it keeps the engine in sight.
+        // It stands above the train's views, so a view switched on under it (a station's cab view) waits until it goes.
         var cam = level.SpotCam;
         if (cam.GetComponent<Camera>() == null)
-            cam.AddComponent<Camera>(c => { c.FieldOfView = 38f; c.NearClip = 0.5f; c.FarClip = 1500f; });
+            cam.AddComponent<Camera>(c => { c.FieldOfView = 38f; c.NearClip = 0.5f; c.FarClip = 1500f; c.Depth = SpotDepth; });
         if (cam.GetComponent<LookAt>() == null) cam.AddComponent<LookAt>();
+        if (cam.GetComponent<SpotShot>() == null) cam.AddComponent<SpotShot>();
         cam.SetActive(false);
     }
 }
