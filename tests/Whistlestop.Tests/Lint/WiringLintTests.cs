@@ -16,14 +16,7 @@ public partial class WiringLintTests
     private static readonly Dictionary<string, string> ComponentsWaiting = new()
     {
         ["LoadCurrentLevel"] = "a direct level button (a quick start that skips the objective); the map starts levels through its objective pop-up",
-        ["ActivateAiTrain"] = "the AI trains' builder",
-        ["AiTrainMove"] = "the AI trains' builder",
-        ["DummyLook"] = "the AI trains' builder",
-        ["DummyTrainDestroyer"] = "the AI trains' builder",
-        ["MoAiTrain2"] = "the AI trains' builder",
-        ["MoveAiTrain"] = "the AI trains' builder",
-        ["TrainMoveTest"] = "the AI trains' builder",
-        ["testmoveDummy"] = "the AI trains' builder",
+        ["DummyLook"] = "an AI train whose look must face world forward whatever its line does; no line of the levels needs one",
         ["CamFollow"] = "the camera rigs' builder",
         ["TestLookat"] = "the camera rigs' builder",
         ["RotateUI"] = "the menu and garage screens",

@@ -84,15 +84,19 @@ internal sealed class PedestrianRule : IEntryRule
     public void Attach(LevelBuildResult level)
     {
         foreach (var p in World.FindObjectsOfType<PedestrianEntryData>(true)) AttachWalker(p);
-        int k = 0;
+        int k = 0, n = 0;
+        // drawn afresh for each run seed, the same for every build with it
+        int seed = Rng.Seed * 31 + level.File.Level;
         foreach (var crowd in World.FindObjectsOfType<CrowdData>(true))
         {
+            var draws = new Random(seed + 7919 * n++);
             foreach (var person in crowd.People) Bystander(person, k++);
             if (crowd.GetComponent<characterEnableScript>() != null) continue;
             var c = crowd.People;
             crowd.GameObject.AddComponent<characterEnableScript>(s =>
             {
                 s.char1One = c[0]; s.char1two = c[1]; s.char2One = c[2]; s.char2two = c[3]; s.char3One = c[4]; s.char3Two = c[5];
+                s.Draws = draws;
             });
         }
         // the people waiting on the platforms ("Chars" of every stop)
