@@ -156,3 +156,43 @@ public class RoadTrafficTests
         }
     }
 }
+
+/// <summary>The people about the line: a civilian's animation number picks its figure's state, and only walkers walk.</summary>
+public class BystanderTests
+{
+    public BystanderTests() => EngineLoop.Reset(forgetScenes: true);
+
+    [Theory]
+    [InlineData(Whistlestop.Content.Models.BystanderAnimation.Stand)]
+    [InlineData(Whistlestop.Content.Models.BystanderAnimation.Wave)]
+    [InlineData(Whistlestop.Content.Models.BystanderAnimation.LookAbout)]
+    [InlineData(Whistlestop.Content.Models.BystanderAnimation.Shift)]
+    public void A_civilian_plays_the_animation_it_was_given(int mood)
+    {
+        var person = new GameObject("Person 1");
+        var figure = Whistlestop.Content.Models.FigureModels.Person(ObjectNames.Figure, person.Transform, 3);
+        var anim = Whistlestop.Content.Models.BystanderAnimation.Add(figure, Whistlestop.Content.Models.BystanderAnimation.Stand);
+        person.AddComponent<Civilian>(c => c.initAnim = mood);
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 2, -6);
+        var head = figure.Transform.FindDeep("Head")!;
+        var arm = figure.Transform.FindDeep("ArmR")!;
+        var (headAt, armAt) = (head.LocalRotation, arm.LocalRotation);
+        Headless.Advance(1.5);
+        Assert.Equal(Whistlestop.Content.Models.BystanderAnimation.States[mood], anim.CurrentStateName);
+        Assert.Null(figure.GetComponent<Whistlestop.Content.Models.FigureGait>());
+        // a wave lifts the arm, looking about turns the head
+        Assert.Equal(mood == Whistlestop.Content.Models.BystanderAnimation.Wave, arm.LocalRotation != armAt);
+        Assert.Equal(mood == Whistlestop.Content.Models.BystanderAnimation.LookAbout, head.LocalRotation != headAt);
+    }
+
+    [Fact]
+    public void A_walker_figure_walks_from_the_start()
+    {
+        var figure = Whistlestop.Content.Models.FigureModels.Person(ObjectNames.Figure, null, 5);
+        var anim = Whistlestop.Content.Models.BystanderAnimation.Add(figure, Whistlestop.Content.Models.BystanderAnimation.Walk);
+        Headless.Frames(3);
+        Assert.Equal("Walk", anim.CurrentStateName);
+        Assert.True(figure.GetComponent<Whistlestop.Content.Models.FigureGait>()!.Walking);
+    }
+}

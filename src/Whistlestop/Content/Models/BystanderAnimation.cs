@@ -15,7 +15,8 @@ public static class BystanderAnimation
 
     public static Animator Add(GameObject figure, int start)
     {
-        var gait = figure.GetComponent<FigureGait>() ?? figure.AddComponent<FigureGait>();
+        // only a walker needs the gait, which poses its figure every frame
+        var gait = start == Walk ? figure.GetComponent<FigureGait>() ?? figure.AddComponent<FigureGait>() : null;
         var idle = figure.AddComponent<BystanderMotion>();
         var anim = figure.AddComponent<Animator>();
         start = Math.Clamp(start, 0, States.Length - 1);
@@ -23,7 +24,7 @@ public static class BystanderAnimation
         for (int k = 0; k < States.Length; k++)
         {
             int n = (start + k) % States.Length;
-            anim.AddState(States[n], 2f, loop: true).OnEnter(_ => { gait.Walking = n == Walk; idle.Mode = n; });
+            anim.AddState(States[n], 2f, loop: true).OnEnter(_ => { if (gait != null) gait.Walking = n == Walk; idle.Mode = n; });
         }
         for (int n = 0; n < States.Length; n++)
             anim.AddTransitionFromAny(States[n], AnimatorCondition.IntEquals("CurAnim", n));
