@@ -35,9 +35,6 @@ public class DummyAICar : Component
         Go();
     }
 
-    /// <summary>True once a path that does not loop has been driven to its end (or has never been started).</summary>
-    public bool Arrived => Drive == null || Drive.IsDone;
-
     private void Fill()
     {
         waypoints = PathGroup != null ? PathGroup.Children.ToArray() : Array.Empty<Transform>();

@@ -95,6 +95,26 @@ public class LevelTrafficTests
     }
 
     [Fact]
+    public void A_train_standing_on_the_crossing_is_struck_by_the_ai_train_and_the_level_crashes()
+    {
+        var signal = World.FindObjectOfType<SignalEntryData>(true)!;
+        RoadTrafficTests.Probe(signal.Activator.Transform.Position);
+        Assert.True(Headless.Until(() => signal.AiTrain.ActiveSelf, 1));
+        // a body of the player's train with its sensor, standing across the other line where it crosses the route
+        var cross = _session.Built.File.Geometry.PoseAt(signal.Entry.CrossingAt);
+        var body = new GameObject("Engine") { Layer = Layers.PlayerTrain, Tag = Tags.Playerbody };
+        body.Transform.SetPositionAndRotation(cross.Position, cross.FlatRotation);
+        body.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.8f, 2.6f, 12f); b.Center = new Vector3(0, 2f, 0); });
+        body.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 30; });
+        body.AddComponent<CheckCollisions>();
+
+        Assert.True(Headless.Until(() => C.State == Gamestate.LevelFailed, 20));
+        Assert.Equal(FailType.Crashed, C.failTyepe);
+        Assert.NotNull(signal.AiTrain.GetComponent<Rigidbody>());
+        Assert.True(Headless.Until(() => _loads.Contains(SceneNames.LevelFail), 3));
+    }
+
+    [Fact]
     public void A_train_knocked_off_the_rails_onto_the_ground_opens_the_ground_failure()
     {
         var train = C.TrainOnTrack!;
