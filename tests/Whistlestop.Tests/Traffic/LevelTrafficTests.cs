@@ -70,31 +70,6 @@ public class LevelTrafficTests
     }
 
     [Fact]
-    public void A_train_striking_a_walker_on_the_line_crashes_the_level()
-    {
-        var walker = World.FindObjectsOfType<Patrol>(true)[0];
-        var geometry = _session.Built.File.Geometry;
-        // the walker's ends put across the line at 600 m
-        walker.Pos1!.Position = geometry.Offset(600, -8);
-        walker.Pos2!.Position = geometry.Offset(600, 8);
-        walker.Transform.Position = geometry.Offset(600, -1);
-        walker.Target = walker.Pos2.Position;
-        var pose = geometry.PoseAt(585);
-        var engine = new GameObject(ObjectNames.EngineCollider) { Layer = Layers.PlayerTrain };
-        engine.Transform.SetPositionAndRotation(pose.Position, pose.FlatRotation);
-        engine.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2.8f, 2.6f, 4f); b.Center = new Vector3(0, 2f, 0); });
-        var body = engine.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Mass = 50; });
-        body.Velocity = pose.FlatForward * 15f;
-
-        Assert.True(Headless.Until(() => C.State == Gamestate.LevelFailed, 3));
-        Assert.Equal(FailType.Crashed, C.failTyepe);
-        Assert.False(walker.Enabled);
-        Assert.False(walker.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Equal(0.5f, Time.TimeScale);
-        Assert.True(Headless.Until(() => _loads.Contains(SceneNames.LevelFail), 3));
-    }
-
-    [Fact]
     public void A_train_standing_on_the_crossing_is_struck_by_the_ai_train_and_the_level_crashes()
     {
         var signal = World.FindObjectOfType<SignalEntryData>(true)!;

@@ -83,7 +83,8 @@ internal sealed class PedestrianRule : IEntryRule
 
     public void Attach(LevelBuildResult level)
     {
-        foreach (var p in World.FindObjectsOfType<PedestrianEntryData>(true)) AttachWalker(p);
+        var lines = TrackNearness.Of(level.File);
+        foreach (var p in World.FindObjectsOfType<PedestrianEntryData>(true)) AttachWalker(p, lines);
         int k = 0, n = 0;
         // drawn afresh for each run seed, the same for every build with it
         int seed = Rng.Seed * 31 + level.File.Level;
@@ -121,7 +122,7 @@ internal sealed class PedestrianRule : IEntryRule
     /// <summary>A walker's body: a person-sized solid box the train would strike.</summary>
     public static readonly Vector3 WalkerSize = new(0.7f, 1.8f, 0.5f);
 
-    private static void AttachWalker(PedestrianEntryData p)
+    private static void AttachWalker(PedestrianEntryData p, TrackNearness lines)
     {
         if (p.GetComponent<Patrol>() != null) return;
         var figure = p.Transform.Find(ObjectNames.Figure)?.GameObject;
@@ -131,6 +132,8 @@ internal sealed class PedestrianRule : IEntryRule
             w.Pos1 = p.Pos1.Transform; w.Pos2 = p.Pos2.Transform; w.Speed = p.Entry.Speed; w.splDelay = p.Entry.Anim;
             w.MyAnimator = figure?.GetComponent<Animator>();
         });
+        // only a walk that comes near a line can be struck; the others need no body to move about the physics
+        if (!lines.Near(p.Pos1.Transform.Position, p.Pos2.Transform.Position)) return;
         p.GameObject.Layer = Layers.AiTrain;
         p.GameObject.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         LevelShapes.Box(p.GameObject, WalkerSize, new Vector3(0, WalkerSize.Y / 2 + 0.1f, 0), trigger: false);

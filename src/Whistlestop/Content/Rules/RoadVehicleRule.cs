@@ -88,14 +88,16 @@ internal sealed class RoadVehicleRule : IEntryRule
     public void Attach(LevelBuildResult level)
     {
         var vehicles = World.FindObjectsOfType<RoadVehicleEntryData>(true);
-        foreach (var v in vehicles) AttachVehicle(v);
+        var lines = TrackNearness.Of(level.File);
+        var zones = World.FindObjectsOfType<HornZoneEntryData>(true);
+        foreach (var v in vehicles) AttachVehicle(v, lines, zones);
         foreach (var t in World.FindObjectsOfType<CarTriggerData>(true))
             if (t.GetComponent<AICarTrigger>() == null)
                 t.GameObject.AddComponent<AICarTrigger>(a => a.Cars = t.Cars.ToArray<GameObject?>());
-        foreach (var zone in World.FindObjectsOfType<HornZoneEntryData>(true)) AttachCrossing(zone, vehicles);
+        foreach (var zone in zones) AttachCrossing(zone, vehicles);
     }
 
-    private static void AttachVehicle(RoadVehicleEntryData v)
+    private static void AttachVehicle(RoadVehicleEntryData v, TrackNearness lines, IReadOnlyList<HornZoneEntryData> zones)
     {
         if (v.GetComponent<DummyAICar>() != null) return;
         var e = v.Entry;
@@ -108,6 +110,11 @@ internal sealed class RoadVehicleRule : IEntryRule
             c.orient = true;
             c.Auto = e.Auto;
         });
+        // Only a vehicle that comes near a line can be struck: one whose path does, or one that will drive on across a
+        // crossing. The others need no body to move about the physics.
+        var points = v.PathGroup.Transform.Children.Select(t => t.Position).ToArray();
+        bool crosses = e.Loop == "none" && points.Length >= 2 && zones.Any(z => ((points[^1] - z.Transform.Position) with { Y = 0 }).Length() <= StopLineReach);
+        if (!crosses && !lines.Near(points)) return;
         // moved by its path, never by the simulation, until a train throws it about
         v.GameObject.Layer = Layers.AiTrain;
         v.GameObject.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
