@@ -9,7 +9,8 @@ public sealed class AppSetup
     public required string StartScene { get; init; }
     /// <summary>Called after the window (if any) exists and before the start scene opens.</summary>
     public Action? BeforeStartScene { get; init; }
-    /// <summary>Asked after each frame whether the run has reached its natural end (headless runs stop there).</summary>
+    /// <summary>Asked after each frame whether the run has reached its natural end; the run stops there, or at
+    /// --seconds if that comes first.</summary>
     public Func<bool>? RunFinished { get; init; }
 }
 
@@ -26,6 +27,10 @@ public static class AppHost
 {
     public static FrameStats Frames { get; } = new();
     public static double WallSeconds { get; private set; }
+    /// <summary>Wall seconds spent in the frame loop alone (start-up and shutdown left out).</summary>
+    public static double LoopWallSeconds { get; private set; }
+    /// <summary>Wall seconds from the launch of the process to the start of the first frame.</summary>
+    public static double StartWallSeconds { get; private set; }
     /// <summary>Seconds the run has lasted by its own clock (1/60 s per headless frame).</summary>
     public static double RunSeconds { get; private set; }
     public static RunEnd EndedBy { get; private set; }
@@ -50,7 +55,9 @@ public static class AppHost
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         RunSeconds = 0;
+        LoopWallSeconds = 0;
         EndedBy = RunEnd.Running;
+        _sceneSeen = null;
         var wall = Stopwatch.StartNew();
         if (!options.Headless)
         {
@@ -70,7 +77,10 @@ public static class AppHost
             setup.BeforeStartScene?.Invoke();
             SceneManager.LoadImmediate(setup.StartScene);
             if (options.Monkey is { } monkeySeconds) Monkey.Start(monkeySeconds, Rng.Seed);
-            code = options.Headless ? RunHeadless(options, setup) : RunWindowed(options, setup);
+            StartWallSeconds = SinceLaunch();
+            var loop = Stopwatch.StartNew();
+            try { code = options.Headless ? RunHeadless(options, setup) : RunWindowed(options, setup); }
+            finally { LoopWallSeconds = loop.Elapsed.TotalSeconds; }
         }
         finally
         {
@@ -148,11 +158,33 @@ public static class AppHost
         Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
     }
 
+    private static DateTime? _launch;
+    private static SceneHandle? _sceneSeen;
+
+    /// <summary>Wall seconds since the process was launched (runtime start included).</summary>
+    public static double SinceLaunch()
+    {
+        try { _launch ??= Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { _launch = DateTime.UtcNow; }
+        return (DateTime.UtcNow - _launch.Value).TotalSeconds;
+    }
+
+    /// <summary>After a frame: the first frame of a newly opened scene goes into the log with the time since launch,
+    /// so start-up and scene changes can be read from any run.</summary>
+    private static void NoteSceneFrame()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == null || ReferenceEquals(scene, _sceneSeen)) return;
+        _sceneSeen = scene;
+        Log.Info($"scene {scene.Name} first frame at {SinceLaunch().ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s");
+    }
+
     private static bool ShouldStop(AppOptions options, AppSetup setup)
     {
         if (Application.QuitRequested) return Ended(RunEnd.Quit);
         if (options.RunSeconds is { } s && RunSeconds >= s - 1e-9) return Ended(RunEnd.Seconds);
-        if (options.RunSeconds == null && options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);
+        // --seconds is a cap: whatever the game counts as the natural end of the run comes first when it comes sooner
+        if (options.Screenshot == null && setup.RunFinished?.Invoke() == true) return Ended(RunEnd.Finished);
         return false;
     }
 
@@ -169,7 +201,9 @@ public static class AppHost
         while (!ShouldStop(options, setup))
         {
             sw.Restart();
-            EngineLoop.Tick(Headless.FrameSeconds);
+            EngineLoop.Frame(Headless.FrameSeconds);
+            NoteSceneFrame();   // before the end of the frame, which may open the next scene
+            EngineLoop.EndFrame();
             RunSeconds = ++frames * Headless.FrameSeconds;   // counted, not summed, so 3 s are exactly 180 frames
             Frames.Add(sw.Elapsed.TotalMilliseconds);
         }
@@ -200,6 +234,7 @@ public static class AppHost
             Raylib.ClearBackground(new Color(0, 0, 0, 255));
             EngineLoop.Draw();
             Raylib.EndDrawing();
+            NoteSceneFrame();
             // Read back right after the swap: Mesa keeps the finished frame readable there, while reading before
             // the end of drawing gave black pictures under Xvfb.
             if (f12) SaveScreenshot(Path.Combine(Application.DataPath, $"screenshot-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));

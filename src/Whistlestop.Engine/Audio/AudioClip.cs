@@ -2,11 +2,14 @@ namespace Whistlestop.Engine;
 
 /// <summary>
 /// A sound in memory: 16-bit PCM, mono or stereo (interleaved), at any sample rate. Clips are immutable once built;
-/// sources share them freely.
+/// sources share them freely. A deferred clip knows its length at once and makes its samples on first use, so a run
+/// where nothing is heard never pays for them.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly short[] _data;
+    private short[]? _data;
+    private Func<short[]>? _make;
+    private readonly int _frames;
 
     public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo, interleaved left/right).</summary>
@@ -14,19 +17,53 @@ public sealed class AudioClip
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
     /// <summary>Number of sample frames (one frame holds one sample per channel).</summary>
-    public int Samples => _data.Length / Channels;
+    public int Samples => _frames;
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)Samples / Frequency;
     /// <summary>The interleaved PCM samples.</summary>
-    public ReadOnlySpan<short> Data => _data;
-    internal short[] RawData => _data;
+    public ReadOnlySpan<short> Data => RawData;
+    /// <summary>False for a deferred clip whose samples have not been made yet.</summary>
+    public bool IsMade => _data != null;
+    internal short[] RawData => _data ?? Make();
 
     private AudioClip(string name, short[] data, int channels, int frequency)
     {
         Name = name;
         _data = data;
+        _frames = data.Length / channels;
         Channels = channels;
         Frequency = frequency;
+    }
+
+    private AudioClip(string name, int frames, Func<short[]> make, int channels, int frequency)
+    {
+        Name = name;
+        _frames = frames;
+        _make = make;
+        Channels = channels;
+        Frequency = frequency;
+    }
+
+    private short[] Make()
+    {
+        lock (this)
+        {
+            if (_data != null) return _data;
+            var data = _make!();
+            if (data.Length != _frames * Channels)
+                throw new InvalidOperationException($"clip '{Name}' was declared {_frames} frames long and came out {data.Length / Channels}");
+            _data = data;
+            _make = null;
+            return data;
+        }
+    }
+
+    /// <summary>A clip of <paramref name="frames"/> frames whose float samples (−1..1) come from
+    /// <paramref name="make"/> on first use; it must give exactly that many frames.</summary>
+    public static AudioClip Deferred(string name, int frames, Func<float[]> make, int frequency, int channels = 1)
+    {
+        Check(frames * channels, frequency, channels);
+        return new AudioClip(name, frames, () => ToShorts(make()), channels, frequency);
     }
 
     /// <summary>Builds a clip from 16-bit samples (copied).</summary>
@@ -40,6 +77,11 @@ public sealed class AudioClip
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int frequency, int channels = 1)
     {
         Check(samples.Length, frequency, channels);
+        return new AudioClip(name, ToShorts(samples), channels, frequency);
+    }
+
+    private static short[] ToShorts(ReadOnlySpan<float> samples)
+    {
         var data = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
@@ -48,14 +90,14 @@ public sealed class AudioClip
             v = Math.Clamp(v, -1f, 1f) * 32767f;
             data[i] = (short)MathF.Round(v);
         }
-        return new AudioClip(name, data, channels, frequency);
+        return data;
     }
 
     /// <summary>Sample of one channel at a frame as a float in −1..1.</summary>
-    public float GetSample(int frame, int channel = 0) => _data[frame * Channels + channel] / 32768f;
+    public float GetSample(int frame, int channel = 0) => RawData[frame * Channels + channel] / 32768f;
 
     /// <summary>The clip as a 16-bit PCM RIFF/WAVE file.</summary>
-    public byte[] ToWav() => WavFile.Encode(_data, Frequency, Channels);
+    public byte[] ToWav() => WavFile.Encode(RawData, Frequency, Channels);
 
     private static void Check(int length, int frequency, int channels)
     {

@@ -16,8 +16,10 @@ public static class Physics
 
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Sub-steps of each 0.02 s physics step inside the simulation (stiffer joints and rail guidance). Takes effect next step.</summary>
-    public static int Substeps { get; set; } = 4;
+    /// <summary>Sub-steps of each 0.02 s physics step inside the simulation (stiffer joints and rail guidance). Takes effect next step.
+    /// Three hold every train on the rails with the same autopilot results as four, for a quarter less solver time; with
+    /// two the heaviest train no longer finishes level 1 in time.</summary>
+    public static int Substeps { get; set; } = 3;
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again). Takes effect next step.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -44,6 +46,6 @@ public static class Physics
     {
         Array.Clear(IgnoreMasks);
         Gravity = new Vector3(0, -9.81f, 0);
-        Substeps = 4;
+        Substeps = 3;
     }
 }

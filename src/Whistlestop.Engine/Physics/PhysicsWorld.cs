@@ -80,9 +80,37 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             SolverIterations = (4, 2),
         };
         _world.Gravity = Jx.J(Physics.Gravity);
+        // The tree keeps every pair of shapes whose boxes overlap in a hash set and walks all of that set's slots each
+        // step. Level statics overlap each other by the hundred; two static shapes never meet, so their pairs are kept
+        // out of the set from the start, which leaves a few dozen pairs in a level, and a small set (ShrinkPairSet).
+        var treeFilter = _world.DynamicTree.Filter;
+        _world.DynamicTree.Filter = (a, b) => !(IsStaticShape(a) && IsStaticShape(b)) && treeFilter(a, b);
+        ShrinkPairSet(_world.DynamicTree);
         Rails = new RailNetwork(_world);
         _world.PreSubStep += ts => Rails.SubStep(Time.FixedDeltaTime / _world.SubstepCount);
     }
+
+    /// <summary>Pair slots the tree starts with here: a level has a few dozen live pairs, and every slot is walked each step.</summary>
+    internal const int PairSlots = 512;
+
+    /// <summary>
+    /// The tree's pair set starts at 16,384 slots (128 KB), all walked every step, which took a tenth of a headless
+    /// level's frame. Jitter2 2.13 offers no setting for it, so the empty set is given a smaller power-of-two slot array;
+    /// the set grows back to its usual size by itself if a scene ever holds more pairs. Where the library's inside
+    /// differs (another version) nothing is changed.
+    /// </summary>
+    private static void ShrinkPairSet(Jitter2.Collision.DynamicTree tree)
+    {
+        const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var setField = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Any);
+        var set = setField?.GetValue(tree);
+        var slotsField = set?.GetType().GetField("Slots", Any);
+        if (set == null || slotsField?.GetValue(set) is not Array slots || slots.Length < PairSlots || tree.HashSetInfo.Count != 0) return;
+        slotsField.SetValue(set, Array.CreateInstance(slots.GetType().GetElementType()!, PairSlots));
+    }
+
+    private static bool IsStaticShape(Jitter2.Collision.IDynamicTreeProxy p)
+        => p is RigidBodyShape { RigidBody: { MotionType: MotionType.Static } };
 
     private void Dispose()
     {

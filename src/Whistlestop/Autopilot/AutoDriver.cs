@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Content.Hud;
 using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
@@ -58,11 +59,13 @@ public class AutoDriver : Component
 
         if (Time.TimeScale <= 0f)
         {
-            // a help pop-up stopped the game: read it and close it; a missed station's panel: restart (its first button)
+            // a help panel stopped the game: read it and press its button; a missed station's panel: restart (its first button)
             Hold();
-            TapFirstButtonOf(c.BrakeHelp, c.TurnHelp, c.HornXP, c.SignalHelpr, c.CameraHelp, c.Combo1, c.Combo2, c.SwipeHelp, c.SavePannel);
+            if (!AnswerHelp(c)) TapFirstButtonOf(c.SavePannel);
             return;
         }
+        // a hint over the view that lets the game run: read it and put it away while driving on
+        AnswerHelp(c);
 
         if (c.DoorButton is { ActiveInHierarchy: true })
         {
@@ -135,6 +138,39 @@ public class AutoDriver : Component
         foreach (var k in keys)
             if (_held.Add(k)) Input.Simulate.KeyDown(k);
     }
+
+    /// <summary>Seconds a help panel is read before its button is pressed.</summary>
+    public float ReadFor = 1f;
+    private GameObject? _reading;
+    private float _readSince;
+
+    /// <summary>Presses the named button of the first open help panel once it has been read; false when none is open.</summary>
+    private bool AnswerHelp(TrainController c)
+    {
+        foreach (var p in c.Help.Panels)
+        {
+            if (p is not { ActiveInHierarchy: true }) continue;
+            float now = Time.UnscaledTime;
+            if (_reading != p) { _reading = p; _readSince = now; }
+            if (now - _readSince < ReadFor || now < _nextTap) return true;
+            foreach (var name in new[] { $"{p.Name}/{HelpPanels.Buttons.Close}", $"{p.Name}/{HelpPanels.Buttons.Next}" })
+            {
+                if (ScreenButtons.Find(name) is not { } t) continue;
+                Input.Simulate.Tap(t.Point);
+                _nextTap = now + 0.5f;
+                HelpAnswered++;
+                // the next page of a sequence is read again
+                _readSince = now;
+                return true;
+            }
+            return true;
+        }
+        _reading = null;
+        return false;
+    }
+
+    /// <summary>Help panels and pages answered so far.</summary>
+    public int HelpAnswered { get; private set; }
 
     private void TapFirstButtonOf(params GameObject?[] popUps)
     {

@@ -24,11 +24,13 @@ public static class GameSession
     /// level driver each level (the level scenes are built with <see cref="GameOptions.Autoplay"/>).</summary>
     public static bool IsCareer(LaunchOptions options) => options.Autoplay && options.Level == null;
 
-    /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open; a
-    /// career once the last level is done.</summary>
+    /// <summary>A run that opened a level directly ends once the level has ended and its result screen is open (or at
+    /// --seconds, if sooner); a career once the last level is done, or with --seconds at that time alone; a monkey run
+    /// lasts its seconds.</summary>
     public static bool RunFinished(LaunchOptions options)
     {
-        if (IsCareer(options)) return Autopilot.CareerPilot.Current?.Finished == true;
+        if (options.Monkey != null) return false;
+        if (IsCareer(options)) return options.Seconds == null && Autopilot.CareerPilot.Current?.Finished == true;
         if (options.Level == null) return false;
         var scene = SceneManager.ActiveSceneName;
         return SceneNames.IsResult(scene);

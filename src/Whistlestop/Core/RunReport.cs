@@ -28,6 +28,8 @@ public static class RunReport
         Progress(o);
         o["gameSeconds"] = Math.Round(Time.TimeSinceStart, 3);
         o["wallSeconds"] = Math.Round(AppHost.WallSeconds, 3);
+        o["loopWallSeconds"] = Math.Round(AppHost.LoopWallSeconds, 3);
+        o["startWallSeconds"] = Math.Round(AppHost.StartWallSeconds, 3);
         o["frames"] = Time.FrameCount;
         o["physicsSteps"] = Time.PhysicsStepCount;
         o["frameMsMedian"] = AppHost.Frames.Median;

@@ -32,6 +32,7 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.TestTrack, -1, () => Content.TestTrack.TestTrackScene.Build());
         SceneManager.Register(SceneNames.Gallery, -1, Content.Gallery.GalleryScene.Build);
         SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
+        SceneManager.Register(Content.Gallery.HelpTourScene.SceneName, -1, Content.Gallery.HelpTourScene.Build);
         SceneManager.Register(FrontEnd.Options.OptionsPreviewScene.SceneName, -1, FrontEnd.Options.OptionsPreviewScene.Build);
     }
 }

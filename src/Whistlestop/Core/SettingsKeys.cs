@@ -84,6 +84,8 @@ public static class SettingsKeys
     public const string OptUiScale = "OptUiScale";
     /// <summary>int 0/1, 0: a subtitle line shows when the horn, siren, brakes, a crash, the doors or a jingle sound.</summary>
     public const string OptSubtitles = "OptSubtitles";
+    /// <summary>int 0/1, 0: signal lamps and the over-limit warning tell their meaning by shape as well as colour.</summary>
+    public const string OptShapeCues = "OptShapeCues";
     /// <summary>int 0/1, 0: 1 when a press of the horn (brake) key turns it on and the next press off.</summary>
     public const string OptHornToggle = "OptHornToggle", OptBrakeToggle = "OptBrakeToggle";
     /// <summary>string, "": the player's keys for the actions whose keys differ from the table's, as

@@ -10,8 +10,11 @@ public sealed class LevelHelp
 {
     public GameObject? AccelHelp, SwipeHelp, BrakeHelp, TurnHelp, CameraHelp, DoorHelp1, DoorHelp2, Combo1, Combo2, HornXP, SignalHelpr;
 
-    /// <summary>The panels that wait for a tap with time stopped, in the order a reader closes them.</summary>
-    public IEnumerable<GameObject?> Waiting => new[] { BrakeHelp, TurnHelp, HornXP, SignalHelpr, CameraHelp, Combo1, Combo2, SwipeHelp };
+    /// <summary>Every help panel and sequence a trigger can open, the ones that stop time first.</summary>
+    public IEnumerable<GameObject?> Panels => new[] { BrakeHelp, TurnHelp, HornXP, SignalHelpr, Combo1, Combo2, CameraHelp, SwipeHelp };
+
+    /// <summary>A panel that stopped time is open and waits for its button.</summary>
+    public bool Waits => new[] { BrakeHelp, TurnHelp, HornXP, SignalHelpr, Combo1, Combo2 }.Any(p => p is { ActiveInHierarchy: true });
 
     /// <summary>The door hint of the tutorial level: tap to open, then tap to close.</summary>
     public void DoorHelp(bool open)
@@ -46,6 +49,7 @@ public sealed class LevelHelp
 
     public void SignalHelp() => ShowStopped(SignalHelpr, null);
 
+    /// <summary>The camera hint; time keeps running.</summary>
     public void ShowCamHelp() => CameraHelp?.SetActive(true);
 
     public void HideOtherHelps()
@@ -56,8 +60,9 @@ public sealed class LevelHelp
 
     private static void ShowStopped(GameObject? panel, CamView? view)
     {
-        if (view == CamView.DriveView) return;
+        // no panel, no pause: nothing would be there to start time again
+        if (view == CamView.DriveView || panel == null) return;
         Time.TimeScale = 0f;
-        panel?.SetActive(true);
+        panel.SetActive(true);
     }
 }

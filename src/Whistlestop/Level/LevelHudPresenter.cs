@@ -1,5 +1,6 @@
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd.Options;
 
 namespace Whistlestop.Level;
 
@@ -31,12 +32,21 @@ public sealed class LevelHudPresenter
     {
         if (_c.SpeedText is not { } label) return;
         bool over = speed > limit;
-        if (speed == _shownSpeed && over == _shownOver && label.Text.Length > 0) return;
+        bool cues = PlayerSettings.ShapeCues;
+        if (speed == _shownSpeed && over == _shownOver && cues == _shownCues && label.Text.Length > 0) return;
         _shownSpeed = speed;
         _shownOver = over;
+        _shownCues = cues;
         label.Text = speed.ToString();
         label.Color = over ? Color.Red : Color.White;
+        // with shape cues the unit under the number says it in words too
+        _unit ??= label.Transform.Parent?.Find(UnitLabel)?.GameObject.GetComponent<Label>();
+        if (_unit != null) _unit.Text = cues && over ? TooFast : Unit;
     }
+
+    public const string UnitLabel = "Unit", Unit = "km/h", TooFast = "TOO FAST";
+    private Label? _unit;
+    private bool _shownCues;
 
     /// <summary>The floating message above the anchor: rises 30 units in 1 s; the controller hides it after 1.1 s.</summary>
     public void ShowMsg(string text, bool isNegative)

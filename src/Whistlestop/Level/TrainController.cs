@@ -276,7 +276,8 @@ public partial class TrainController : Component, Train.ITrainDriveInput
     public void PauseGame(bool pause)
     {
         PausePanel?.SetActive(pause);
-        Time.TimeScale = pause ? 0f : 1f;
+        // a tutorial panel that stopped time still waits under the pause panel
+        Time.TimeScale = pause || Help.Waits ? 0f : 1f;
         AudioListener.Volume = pause ? 0f : 1f;
         State = pause ? Gamestate.Paused : Gamestate.Active;
     }

@@ -37,6 +37,27 @@ public class MixerAndWavTests
         Assert.Equal(new short[] { 0, 16384, 32767, -32767, 0 }, clip.Data.ToArray());
     }
 
+    [Fact]
+    public void Deferred_clip_is_made_on_first_read_and_held_to_its_declared_length()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("later", 4, () => { made++; return new[] { 0f, 0.5f, -0.5f, 0f }; }, 8000);
+        var voice = new GameObject("s").AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.Clip = clip; });
+        voice.Play();
+        Headless.Frames(3);
+        Assert.Equal(0.0005f, clip.Length, 6);
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        Assert.Equal(16384, clip.Data[1]);
+        _ = clip.Data;
+        Assert.Equal(1, made);
+
+        var wrong = AudioClip.Deferred("wrong", 5, () => new float[4], 8000);
+        Assert.Equal(5, wrong.Samples);
+        var e = Assert.Throws<InvalidOperationException>(() => wrong.Data.Length);
+        Assert.Contains("wrong", e.Message);
+    }
+
     private static AudioVoice PlayOn(AudioMixer mixer, AudioClip clip, float pan, float gain = 1f, bool loop = true)
     {
         var go = new GameObject("m");

@@ -20,8 +20,6 @@ public class EntryRulesLintTests
     /// <summary>Rules whose entries are built but not yet used in play.</summary>
     private static readonly string[] Waiting =
     {
-        nameof(HelpTriggerRule), // the tutorial help triggers will show their help
-        nameof(CabHintRule),     // the tutorial help triggers will show the cab's hints
     };
 
     /// <summary>Properties of the level file that hold entries: lists, and single entry records.</summary>

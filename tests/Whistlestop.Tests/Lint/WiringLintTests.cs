@@ -27,7 +27,6 @@ public partial class WiringLintTests
     /// <summary>Messages whose sender and receiver are still to come. An entry with both in place fails.</summary>
     private static readonly Dictionary<string, string> MessagesWaiting = new()
     {
-        [Msg.StartHelp] = "help triggers: HelpEnabler sends it, ComboHelp receives it",
     };
 
     private static readonly Assembly Game = typeof(Msg).Assembly;

@@ -47,6 +47,38 @@ public class ShellTests
         Assert.True(File.Exists(Path.Combine(dir, "whistlestop.log")));
     }
 
+    /// <summary>--seconds caps a direct level run: the level's own end comes first when it comes sooner.</summary>
+    [Theory]
+    [InlineData(4000, "finished", "completed", "LevelComplete")]
+    [InlineData(20, "seconds", "running", "Level1")]
+    public void A_direct_level_run_ends_at_its_natural_end_or_at_seconds_whichever_comes_first(int seconds, string endedBy, string result, string lastScene)
+    {
+        var dir = GameProcess.TempDir();
+        var report = Path.Combine(dir, "r.json");
+        var r = GameProcess.Run(new[] { "--level", "1", "--train", "1", "--headless", "--autoplay", "--seconds", seconds.ToString(),
+            "--report", report, "--data-dir", dir, "--seed", "7" }, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, r.Errors);
+        var o = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal(endedBy, (string?)o["endedBy"]);
+        Assert.Equal(result, (string?)o["result"]);
+        Assert.Equal(lastScene, (string?)o["scene"]);
+        double game = (double)o["gameSeconds"]!;
+        if (endedBy == "seconds") Assert.Equal(seconds, game, 3);
+        else Assert.InRange(game, 60, seconds - 1);
+        double loop = (double)o["loopWallSeconds"]!, start = (double)o["startWallSeconds"]!, wall = (double)o["wallSeconds"]!;
+        Assert.InRange(loop, 0.001, wall);
+        Assert.True(start > 0, $"start {start} s");
+
+        // each scene's first frame is in the log, with the time since launch
+        var log = File.ReadAllText(Path.Combine(dir, "whistlestop.log"));
+        var firsts = System.Text.RegularExpressions.Regex.Matches(log, @"INFO\s+scene (\w+) first frame at (\d+\.\d\d) s")
+            .Select(m => (Scene: m.Groups[1].Value, At: double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        // (a run that ends at the result screen ends as it opens, before that screen's first frame)
+        Assert.Equal(o["scenes"]!.AsArray().Select(n => (string)n!).Take(endedBy == "finished" ? 1 : 2), firsts.Select(f => f.Scene));
+        Assert.True(firsts.Select(f => f.At).SequenceEqual(firsts.Select(f => f.At).Order()), log);
+        Assert.InRange(firsts[0].At, start, start + 60);
+    }
+
     [Fact]
     public void Without_a_display_the_window_says_so_and_exits_2()
     {

@@ -42,7 +42,7 @@ public static class LevelHud
         BuildButtons(lc, hud, cabLayout);
         BuildControls(lc, canvasGo);
         BuildMiddle(lc, hud, canvasGo);
-        BuildHelp(lc, canvasGo, cabLayout);
+        HelpPanels.Build(lc, canvasGo, cabLayout);
         BuildPause(lc, canvasGo);
         BuildSavePanel(lc, canvasGo);
         return canvasGo;
@@ -190,7 +190,7 @@ public static class LevelHud
         hub.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 13f; i.RaycastTarget = false; });
 
         lc.SpeedText = Text(dial, ObjectNames.SpeedText, "0", 52, BottomCenter, new Vector2(0, 52), new Vector2(150, 60));
-        Text(dial, "Unit", "km/h", 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
+        Text(dial, LevelHudPresenter.UnitLabel, LevelHudPresenter.Unit, 20, BottomCenter, new Vector2(0, 28), new Vector2(120, 26), bold: false, color: Accent);
     }
 
     private static void BuildButtons(TrainController lc, GameObject hud, CabViewLayout cab)
@@ -339,66 +339,6 @@ public static class LevelHud
         iconGo.GetComponent<RectTransform>()!.Stretch(16);
         iconGo.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(icon); i.PreserveAspect = true; i.RaycastTarget = false; });
         go.AddComponent<Pulse>();
-        return go;
-    }
-
-    private static void BuildHelp(TrainController lc, GameObject canvasGo, CabViewLayout cab)
-    {
-        var layer = Fill("HelpLayer", canvasGo);
-        // every hint names the control on screen in the view and the key bound to it
-        lc.AccelHelp = Hint(layer, "AccelHelp", v => ControlHints.Throttle(v), BottomLeft, new Vector2(36, 440), new Vector2(480, 70));
-        cab.Add(lc.AccelHelp, BottomCenter, new Vector2(330, 400));
-        lc.DoorHelp1 = Hint(layer, "DoorHelp1", _ => ControlHints.OpenDoors(), BottomCenter, new Vector2(0, 320), new Vector2(680, 70));
-        lc.DoorHelp2 = Hint(layer, "DoorHelp2", _ => ControlHints.CloseDoors(), BottomCenter, new Vector2(0, 320), new Vector2(740, 70));
-        lc.SwipeHelp = Popup(layer, "SwipeHelp", "LOOK AROUND", "Drag anywhere on the screen to turn the camera.", false);
-        lc.BrakeHelp = Popup(layer, "BrakeHelp", "BRAKE", v => ControlHints.Brake(v), true);
-        lc.TurnHelp = Popup(layer, "TurnHelp", "JUNCTION", v => ControlHints.Turn(v), true);
-        lc.CameraHelp = Popup(layer, "CameraHelp", "CAMERA", _ => ControlHints.Camera(), true);
-        lc.HornXP = Popup(layer, "HornXP", "HORN", _ => ControlHints.Horn(), true);
-        lc.SignalHelpr = Popup(layer, "SignalHelpr", "SIGNALS", "Stop before a red signal and wait for green. Running a red signal costs XP.", true);
-        lc.Combo1 = Popup(layer, "Combo1", "DRIVING", "Keep under the speed limit shown on the sign to keep your XP.", true);
-        lc.Combo2 = Popup(layer, "Combo2", "STATIONS", "Stop at every station before the time runs out.", true);
-    }
-
-    private static GameObject Hint(GameObject parent, string name, Func<CamView, string> text, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = Hint(parent, name, text(CamView.FreeOrbit), anchor, position, size);
-        go.AddComponent<HintText>(h => h.Compose = text);
-        return go;
-    }
-
-    private static GameObject Popup(GameObject parent, string name, string title, Func<CamView, string> text, bool stopsTime)
-    {
-        var go = Popup(parent, name, title, text(CamView.FreeOrbit), stopsTime);
-        go.AddComponent<HintText>(h => h.Compose = text);
-        return go;
-    }
-
-    /// <summary>A small hint bubble that does not stop the game.</summary>
-    private static GameObject Hint(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = Element(name, parent, anchor, position, size, active: false);
-        Panel(go, Accent * new Color(1, 1, 1, 0.95f), 16f);
-        FillText(go, "Text", text, 24, color: Color.Hex("#1B2230")).ShadowColor = null;
-        go.AddComponent<Pulse>();
-        return go;
-    }
-
-    /// <summary>A tutorial panel in the middle of the screen; its OK button closes it and lets time run again.</summary>
-    private static GameObject Popup(GameObject parent, string name, string title, string text, bool stopsTime)
-    {
-        var go = Element(name, parent, Center, new Vector2(0, 60), new Vector2(620, 250), active: false);
-        var rt = go.GetComponent<RectTransform>()!;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = new Vector2(0, 60);
-        var bg = Panel(go, new Color(0.08f, 0.12f, 0.2f, 0.95f), 22f);
-        bg.RaycastTarget = true;
-        Text(go, "Title", title, 34, TopCenter, new Vector2(0, -18), new Vector2(580, 44), color: Accent);
-        var body = Text(go, "Text", text, 24, TopCenter, new Vector2(0, -70), new Vector2(560, 100), bold: false);
-        body.Wrap = true;
-        IconButton(go, "OK", BottomCenter, new Vector2(0, 18), new Vector2(180, 62), ButtonGreen, null, stopsTime ? "OK" : "GOT IT",
-            () => { Time.TimeScale = 1f; go.SetActive(false); }, round: false);
-        if (stopsTime) go.AddComponent<FocusScope>();
         return go;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Whistlestop.Content.LevelBuilding;
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
+using Whistlestop.FrontEnd.Options;
 using Whistlestop.Level;
 using Whistlestop.Route;
 using Whistlestop.Train;
@@ -66,8 +67,15 @@ public class RouteMap : Component
         if (signal != null && onStrip != null)
         {
             bool red = signal.RedLight != null && signal.RedLight.ActiveSelf;
-            if (SignalLamp != null) SignalLamp.Color = red ? HudWidgets.ButtonRed : HudWidgets.ButtonGreen;
-            SetText(SignalText, $"SIGNAL {RouteStrip.Distance(signal.Entry.At - TrainAt)}");
+            bool cues = PlayerSettings.ShapeCues;
+            if (SignalLamp != null)
+            {
+                SignalLamp.Color = red ? HudWidgets.ButtonRed : HudWidgets.ButtonGreen;
+                // with shape cues a stop lamp is square, a clear one round
+                SignalLamp.CornerRadius = cues && red ? 2f : 9f;
+            }
+            string distance = RouteStrip.Distance(signal.Entry.At - TrainAt);
+            SetText(SignalText, cues ? $"SIGNAL {distance} · {(red ? "STOP" : "CLEAR")}" : $"SIGNAL {distance}");
         }
         else SetText(SignalText, "");
     }

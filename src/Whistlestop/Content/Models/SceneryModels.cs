@@ -288,9 +288,22 @@ public static class SceneryModels
             b.Box(new Vector3(0, 4.1f, -0.25f), new Vector3(0.42f, 0.05f, 0.2f));
         });
         var go = ModelKit.Place("Signal", post, parent, position, yawDeg);
-        Lamp(ObjectNames.RedLight, go.Transform, new Vector3(0, 4.5f, -0.17f), Palette.LampRed).SetActive(startsRed);
-        Lamp(ObjectNames.GreenLight, go.Transform, new Vector3(0, 3.9f, -0.17f), Palette.LampGreen).SetActive(!startsRed);
+        var red = Lamp(ObjectNames.RedLight, go.Transform, new Vector3(0, 4.5f, -0.17f), Palette.LampRed);
+        var green = Lamp(ObjectNames.GreenLight, go.Transform, new Vector3(0, 3.9f, -0.17f), Palette.LampGreen);
+        // the same aspects by shape: a lying bar of light for stop, a standing one (across the head) for clear
+        CueBar(red, Palette.LampRed, new Vector3(1.1f, 0.24f, 0.04f), Vector3.Zero);
+        CueBar(green, Palette.LampGreen, new Vector3(0.24f, 1.1f, 0.04f), new Vector3(0, 0.3f, 0));
+        red.SetActive(startsRed);
+        green.SetActive(!startsRed);
         return go;
+    }
+
+    private static void CueBar(GameObject lamp, Vector4 colour, Vector3 size, Vector3 offset)
+    {
+        var bar = ModelKit.Cached($"cue bar {colour} {size}", b => { b.Color = colour; b.Box(Vector3.Zero, size); });
+        var go = ModelKit.Place(ShapeCue.ObjectName, bar, lamp.Transform, offset + new Vector3(0, 0, -0.04f), 0, isStatic: false, material: Materials.Glow);
+        go.AddComponent<ShapeCue>();
+        go.SetActive(ShapeCue.Shown);
     }
 
     private static GameObject Lamp(string name, Transform parent, Vector3 at, Vector4 colour)

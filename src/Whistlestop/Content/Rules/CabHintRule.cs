@@ -1,4 +1,5 @@
 using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
 using static Whistlestop.Content.LevelBuilding.LevelBuilder;
 
 namespace Whistlestop.Content.LevelBuilding;
@@ -8,7 +9,7 @@ internal sealed class CabHintRule : IEntryRule
 {
     public string Entries => nameof(LevelFile.CabHints);
     public string Singular => "cab hint";
-    public bool HasBehaviour => false;
+    public bool HasBehaviour => true;
 
     public void Check(LevelFile file, LevelCheck check)
     {
@@ -33,8 +34,14 @@ internal sealed class CabHintRule : IEntryRule
         }
     }
 
-    // Waits for the tutorial help triggers, which will show the cab's hints here.
-    public void Attach(LevelBuildResult level) { }
+    public void Attach(LevelBuildResult level)
+    {
+        foreach (var d in World.FindObjectsOfType<CabHintEntryData>(includeInactive: true))
+        {
+            if (d.Hint == "turn") { if (d.GameObject.GetComponent<Route.TurnHelpTrigger>() == null) d.GameObject.AddComponent<Route.TurnHelpTrigger>(); }
+            else if (d.GameObject.GetComponent<Route.BreakHelpTrigger>() == null) d.GameObject.AddComponent<Route.BreakHelpTrigger>();
+        }
+    }
 }
 
 /// <summary>A cab-hint trigger ("TurnHelpTrigger N" or "BreakHelpTrigger N").</summary>

@@ -1,4 +1,5 @@
 using Whistlestop.Content.Levels;
+using Whistlestop.Engine;
 using static Whistlestop.Content.LevelBuilding.LevelBuilder;
 
 namespace Whistlestop.Content.LevelBuilding;
@@ -8,7 +9,7 @@ internal sealed class HelpTriggerRule : IEntryRule
 {
     public string Entries => nameof(LevelFile.HelpTriggers);
     public string Singular => "help trigger";
-    public bool HasBehaviour => false;
+    public bool HasBehaviour => true;
 
     public void Check(LevelFile file, LevelCheck check)
     {
@@ -33,8 +34,16 @@ internal sealed class HelpTriggerRule : IEntryRule
         }
     }
 
-    // Waits for the tutorial help triggers, which will show their help here.
-    public void Attach(LevelBuildResult level) { }
+    public void Attach(LevelBuildResult level)
+    {
+        var c = level.GameManager.GetComponent<Level.TrainController>();
+        foreach (var d in World.FindObjectsOfType<HelpTriggerEntryData>(includeInactive: true))
+        {
+            if (d.GameObject.GetComponent<Route.HelpEnabler>() != null) continue;
+            var type = (HelpType)d.TypeValue;
+            d.GameObject.AddComponent<Route.HelpEnabler>(h => { h.Type = type; h.ComboObj1 = c?.Combo1; h.ComboObj2 = c?.Combo2; });
+        }
+    }
 }
 
 /// <summary>A tutorial help trigger ("HelpTrigger N").</summary>

@@ -64,6 +64,7 @@ public static class TrainAssembly
         var engineModel = engine.Find(ObjectNames.Model)!;
         var driverCam = DriverCamera(spec, engine, engineModel);
         EquipCab(cab, driverCam.GetComponent<Camera>()!);
+        CabHelpMarkers.Equip(root, cab);
 
         var views = new GameObject?[CamViewCycle.ViewCount];
         views[(int)CamView.EndCam] = EndCamera(spec, cars[^1], cars.Length > 1);

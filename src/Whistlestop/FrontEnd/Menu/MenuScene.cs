@@ -20,6 +20,8 @@ public static class MenuScene
     public static class Buttons
     {
         public const string Play = "Play";
+        /// <summary>A returning player's quick start: the furthest unlocked level with the stored train (a <see cref="LoadCurrentLevel"/>).</summary>
+        public const string ContinueLevel = "ContinueLevel";
         public const string Achievements = "Achievment";
         public const string Leaderboard = "LeaderBoard";
         public const string Settings = "Settings";
@@ -69,6 +71,8 @@ public static class MenuScene
         var play = MainButton(column, Buttons.Play, 0, PlaySize, ButtonGreen, Sprite.FromIcon(IconKind.Play), "PLAY", menu.Play, 44);
         var ach = MainButton(column, Buttons.Achievements, 1, MainButtonSize, ButtonBlue, MenuIcons.Sprite(MenuIcons.Trophy), "ACHIEVEMENTS", menu.Achievment, 32);
         var lb = MainButton(column, Buttons.Leaderboard, 2, MainButtonSize, ButtonOrange, MenuIcons.Sprite(MenuIcons.Podium), "LEADERBOARD", menu.LeaderBoard, 32);
+        var main = new List<GameObject> { play, ach, lb };
+        if (ContinueButton(column) is { } resume) main.Add(resume);
 
         var row = Element("MiniButtons", all, BottomRight, new Vector2(-40, 36), new Vector2(3 * MiniSize.X + 2 * 24, MiniSize.Y));
         var settings = MiniButton(row, Buttons.Settings, 0, ButtonGrey, Sprite.FromIcon(IconKind.Settings), "SETTINGS", () => menu.ShowSettings(true));
@@ -85,7 +89,7 @@ public static class MenuScene
             .GameObject.AddComponent<AvgFps>();
 
         menu.SettingsPanel = settingsPanel;
-        menu.MenuButtons = new[] { play, ach, lb };
+        menu.MenuButtons = main.ToArray();
         menu.miniButtons = new[] { settings, games, exit };
         menu.TitleSetup = titleSetup;
         menu.Title = title.GameObject;
@@ -121,6 +125,23 @@ public static class MenuScene
         var iconGo = Element(ObjectNames.Icon, go, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
         iconGo.AddComponent<Image>(i => { i.Sprite = icon; i.PreserveAspect = true; i.RaycastTarget = false; });
         Train.CheckMouseOverUI.Mark(go);
+        return go;
+    }
+
+    /// <summary>
+    /// Under the column, for a player who has been on the map before: straight to the furthest unlocked level
+    /// through the loading screen, skipping the garage and the objective. None on a first start.
+    /// </summary>
+    private static GameObject? ContinueButton(GameObject column)
+    {
+        if (!Prefs.HasKey(SettingsKeys.LevelsUnlocked)) return null;
+        int level = Math.Clamp(Prefs.GetInt(SettingsKeys.LevelsUnlocked), 1, GameSession.LevelCount);
+        LoadCurrentLevel? loader = null;
+        var go = MainButton(column, Buttons.ContinueLevel, 3, MainButtonSize, ButtonGreen, Sprite.FromIcon(IconKind.Play), "CONTINUE", () => loader?.CheckCurrentLevelStats(), 30);
+        var caption = go.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        caption.Alignment = TextAnchor.MiddleLeft;
+        var levelText = Text(go, "LevelText", "", 26, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(170, 40), TextAnchor.MiddleRight, bold: false);
+        loader = go.AddComponent<LoadCurrentLevel>(l => { l.currentLevel = level; l.currentLvlTxt = levelText; });
         return go;
     }
 

@@ -11,7 +11,7 @@ namespace Whistlestop.FrontEnd.Options;
 /// <see cref="Open"/>: three pages behind tabs. Sound and screen: music and effects volume, full screen, render
 /// quality. Controls: two key boxes per action (press a box, then the new key; a key another action has asks which
 /// of the two gets it), back to the default keys. Accessibility: subtitles for the game's sounds, hold or toggle
-/// for the horn and the brake, the UI scale. Every change is stored and applied at once. Escape (its close button's
+/// for the horn and the brake, the UI scale, signal shapes. Every change is stored and applied at once. Escape (its close button's
 /// <see cref="BackAction"/>) closes it; so does its opener going away.
 /// </summary>
 public sealed class OptionsPanel : Component
@@ -28,6 +28,7 @@ public sealed class OptionsPanel : Component
         public const string SubtitlesOff = "OptionsSubtitlesOff", SubtitlesOn = "OptionsSubtitlesOn";
         public const string HornHold = "OptionsHornHold", HornToggle = "OptionsHornToggle";
         public const string BrakeHold = "OptionsBrakeHold", BrakeToggle = "OptionsBrakeToggle";
+        public const string ShapeCuesOff = "OptionsShapeCuesOff", ShapeCuesOn = "OptionsShapeCuesOn";
         public const string UiScaleDown = "OptionsUiScaleDown", UiScaleUp = "OptionsUiScaleUp";
         public const string DefaultKeys = "OptionsDefaultKeys";
         /// <summary>In the question a taken key asks: the action that asked for the key, and the one that has it.</summary>
@@ -210,6 +211,11 @@ public sealed class OptionsPanel : Component
         Caption(IconButton(page, Buttons.UiScaleUp, TopLeft, new Vector2(590, -304), new Vector2(84, 56), ButtonBlue, (IconKind?)null, "+",
             () => StepUiScale(1), round: false), 34);
         Note(page, "ScaleNote", $"{PlayerSettings.MinUiScale}% to {PlayerSettings.MaxUiScale}%. Pages that fill the screen stay whole.", -366);
+
+        RowCaption(page, "SIGNAL SHAPES", -412);
+        Choice(page, Buttons.ShapeCuesOff, "OFF", 0, -412, () => PlayerSettings.ShapeCues = false);
+        Choice(page, Buttons.ShapeCuesOn, "ON", 1, -412, () => PlayerSettings.ShapeCues = true);
+        Note(page, "ShapeNote", "Lamps show a lying bar for stop, a standing one for clear; the HUD says it too.", -472);
     }
 
     private void BuildControlsPage(GameObject page)
@@ -301,6 +307,8 @@ public sealed class OptionsPanel : Component
         foreach (int q in PlayerSettings.RenderQualities) Mark(Buttons.Quality(q), PlayerSettings.RenderQuality == q);
         Mark(Buttons.SubtitlesOn, PlayerSettings.Subtitles);
         Mark(Buttons.SubtitlesOff, !PlayerSettings.Subtitles);
+        Mark(Buttons.ShapeCuesOn, PlayerSettings.ShapeCues);
+        Mark(Buttons.ShapeCuesOff, !PlayerSettings.ShapeCues);
         Mark(Buttons.HornToggle, PlayerSettings.HornToggles);
         Mark(Buttons.HornHold, !PlayerSettings.HornToggles);
         Mark(Buttons.BrakeToggle, PlayerSettings.BrakeToggles);

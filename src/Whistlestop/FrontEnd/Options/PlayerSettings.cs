@@ -71,6 +71,13 @@ public static class PlayerSettings
         set => Prefs.SetInt(SettingsKeys.OptSubtitles, value ? 1 : 0);
     }
 
+    /// <summary>Signal lamps show a lit bar (lying: stop, standing: clear) and the HUD names what its colours say.</summary>
+    public static bool ShapeCues
+    {
+        get => Int(SettingsKeys.OptShapeCues, 0) == 1;
+        set { Prefs.SetInt(SettingsKeys.OptShapeCues, value ? 1 : 0); Whistlestop.Content.Models.ShapeCue.Apply(value); }
+    }
+
     /// <summary>A press of the horn key (or pad button) turns the horn on and the next press off.</summary>
     public static bool HornToggles
     {

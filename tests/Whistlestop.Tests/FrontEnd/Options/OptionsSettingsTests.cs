@@ -1,3 +1,4 @@
+using Whistlestop.Content.Models;
 using Whistlestop.Controls;
 using Whistlestop.Engine;
 using Whistlestop.Engine.UI;
@@ -43,6 +44,9 @@ public class OptionsSettingsTests : IDisposable
             () => MathF.Abs(Canvas.UserScale - 1.1f) < 1e-4f),
         new("subtitles", () => { OptionsScreen.Tap(B.TabAccess); OptionsScreen.Tap(B.SubtitlesOn); },
             () => { Hub.PlaySound(SoundIds.Horn); return Subtitles.instance?.Showing == "[ horn ]"; }),
+        new("signal shapes", () => { OptionsScreen.Tap(B.TabAccess); OptionsScreen.Tap(B.ShapeCuesOn); },
+            () => SceneryModels.Signal(null, System.Numerics.Vector3.Zero, 0).Transform.Find(ObjectNames.GreenLight)!
+                .Find(ShapeCue.ObjectName)!.GameObject.ActiveInHierarchy),
         new("horn toggle", () => { OptionsScreen.Tap(B.TabAccess); OptionsScreen.Tap(B.HornToggle); },
             () => InputBindings.Table.IsLatching(InputAction.Horn) && !InputBindings.Table.IsLatching(InputAction.Brake)),
         new("brake toggle", () => { OptionsScreen.Tap(B.TabAccess); OptionsScreen.Tap(B.BrakeToggle); },
