@@ -15,7 +15,6 @@ public partial class WiringLintTests
     /// <summary>Components whose builder is still to come. An entry whose component is built, or gone, fails.</summary>
     private static readonly Dictionary<string, string> ComponentsWaiting = new()
     {
-        ["LoadCurrentLevel"] = "a direct level button (a quick start that skips the objective); the map starts levels through its objective pop-up",
         ["DummyLook"] = "an AI train whose look must face world forward whatever its line does; no line of the levels needs one",
         ["CamFollow"] = "the camera rigs' builder",
         ["TestLookat"] = "the camera rigs' builder",
