@@ -38,6 +38,8 @@ public sealed class CareerPilot : Component
         public static readonly string[] GaragePrevious = { Garage.Previous };
         public static readonly string[] GarageBuy = { Garage.Buy };
         public static readonly string[] GarageContinue = { Garage.Continue };
+        /// <summary>The garage's rewarded video, watched once a visit.</summary>
+        public static readonly string[] GarageVideo = { Garage.WatchVideo };
         /// <summary>The ways off a screen, for when it holds the pilot up.</summary>
         public static readonly string[] Back = { "Back", "GoHome", "Home", "GoToMenu", "Menu" };
     }
@@ -59,6 +61,7 @@ public sealed class CareerPilot : Component
     private readonly HashSet<int> _refused = new();
     private int? _buyAsked, _bought;
     private int _shownCounted = 1;
+    private bool _videoAsked;
 
     /// <summary>Puts the pilot on a persistent object; it plays from whatever scene opens next.</summary>
     public static CareerPilot Start()
@@ -76,6 +79,13 @@ public sealed class CareerPilot : Component
         string scene = SceneManager.ActiveSceneName;
         if (scene != _scene) Enter(scene, now);
         if (SceneManager.IsLoadPending || now < _quietUntil) return;
+
+        // an advert over any screen, the level's too: a rewarded video is watched to its reward, the rest answered
+        if (Services.AdPages.Holding)
+        {
+            if (Services.AdPages.Video is not { IsPlaying: true }) AnswerPage(Array.Empty<string>(), now);
+            return;
+        }
 
         if (LevelNumber(scene) != null)
         {
@@ -119,6 +129,7 @@ public sealed class CareerPilot : Component
         _complained = false;
         _aimAt = null;
         _refused.Clear();
+        _videoAsked = false;
         _buyAsked = _bought = null;
         // the garage opens on the stored choice
         if (scene == SceneNames.TrainSelection) _shownCounted = TrainCatalogue.Selected.Train;
@@ -158,6 +169,8 @@ public sealed class CareerPilot : Component
             else _refused.Add(asked);
         }
         _buyAsked = null;
+        // coins for a video first, as a saving player would, once a visit
+        if (!_videoAsked && ScreenButtons.Find(Names.GarageVideo[0]) != null) return Names.GarageVideo;
         int? buy = GaragePlan.ToBuy(owned, prices, Prefs.GetInt(SettingsKeys.TotalMoney), _refused);
         // the train just bought is the one to drive
         int wanted = buy ?? _bought ?? GaragePlan.ToDrive(owned, prices);
@@ -229,6 +242,7 @@ public sealed class CareerPilot : Component
         if (_scene != SceneNames.TrainSelection) return;
         if (Names.GarageNext.Contains(t.Name)) _shownCounted = Math.Min(TrainCatalogue.Count, _shownCounted + 1);
         else if (Names.GaragePrevious.Contains(t.Name)) _shownCounted = Math.Max(1, _shownCounted - 1);
+        else if (Names.GarageVideo.Contains(t.Name)) _videoAsked = true;
         else if (Names.GarageBuy.Contains(t.Name)) _buyAsked = ShownTrain() ?? _shownCounted;
     }
 

@@ -16,6 +16,9 @@ public static class GameSession
     {
         if (options.Train is { } train) Prefs.OverrideIntForSession(SettingsKeys.SelTrain, train);
         RunLog.Begin();
+        Services.PromoHost.Current = Services.PromoHost.Choose(options.PromoHost);
+        Services.AdController.Models = Services.AdSimModel.Parse(options.AdsSim, out _) ?? Services.AdController.Models;
+        Services.PlayServicesController.Profile = new Services.GamesProfile(Application.DataPath);
         FrontEnd.Options.PlayerSettings.ApplyAll();
         if (IsCareer(options)) Autopilot.CareerPilot.Start();
     }

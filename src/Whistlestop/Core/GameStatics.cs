@@ -52,6 +52,25 @@ public static class GameStatics
         FrontEnd.LevelSelection.LevelSelected = 0;
         FrontEnd.ObjectivePopUp.instance = null;
         FrontEnd.Options.Subtitles.instance = null;
+        Services.AdManager.instance = null;
+        Services.AdController.instance = null;
+        Services.XMLReader.instance = null;
+        Services.CallbacksController.instance = null;
+        Services.PlayServicesController.instance = null;
+        Services.PlayServicesController.Profile = null;
+        Services.WebViewController.instance = null;
+        Services.MenuAdPage.instance = null;
+        Services.LCMoreGames.instance = null;
+        Services.SocialBtnsController.instance = null;
+        Services.CoinsAddedPopUp.instance = null;
+        Services.AdPages.Reset();
+        Services.PromoHost.Current = Services.PromoHost.Default;
+        Services.AdController.Models = new[] { Services.AdSimModel.Default, Services.AdSimModel.Default, Services.AdSimModel.Default };
+        Services.WebPages.Reset();
+        Services.GamesServicePages.Reset();
+        FrontEnd.Rewards.WelcomeGiftPage.instance = null;
+        FrontEnd.Rewards.RatePage.instance = null;
+        FrontEnd.Rewards.SharePage.instance = null;
         // the player's keys and toggles are applied again from the store when a run starts
         Controls.InputBindings.Table.RestoreDefaults();
     }

@@ -13,6 +13,10 @@ public sealed record LaunchOptions : AppOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public string? Bench { get; init; }
+    /// <summary>An http or https host to read the promotion documents from, for this run.</summary>
+    public string? PromoHost { get; init; }
+    /// <summary>How the simulated ad networks behave (see <see cref="Services.AdSimModel.Parse"/>).</summary>
+    public string? AdsSim { get; init; }
 
     public static CommandLine Spec { get; } = MakeSpec();
 
@@ -27,6 +31,10 @@ public sealed record LaunchOptions : AppOptions
             .Flag("--autoplay");
         AppOptions.AddTo(c);
         c.Add(new("--bench", OptionKind.Text, "NAME", "--bench needs a name"));
+        c.Add(new("--promo-host", OptionKind.Text, "URL", "--promo-host needs an http or https address"));
+        c.Add(new("--ads-sim", OptionKind.Text, "SPEC", "--ads-sim needs a model such as \"never;3:always\""));
+        c.Rule(a => a.Text("--promo-host") is { } host && !Services.PromoHost.IsValidHost(host, out var why) ? "--promo-host: " + why : null);
+        c.Rule(a => a.Text("--ads-sim") is { } sim && Services.AdSimModel.Parse(sim, out var why) == null ? why : null);
         c.Rule(a => a.Has("--level") && a.Has("--scene") ? "--level and --scene exclude each other" : null);
         // both would drive the same keys and pointer
         c.Rule(a => a.Has("--monkey") && a.Has("--autoplay") ? "--monkey and --autoplay exclude each other" : null);
@@ -49,6 +57,8 @@ public sealed record LaunchOptions : AppOptions
             Scene = a.Text("--scene"),
             Autoplay = a.Flag("--autoplay"),
             Bench = a.Text("--bench"),
+            PromoHost = a.Text("--promo-host"),
+            AdsSim = a.Text("--ads-sim"),
         };
     }
 }

@@ -26,4 +26,9 @@ public static class Msg
     public const string StartMoving = "StartMoving";
     public const string StartHelp = "StartHelp";
     public const string ResetRotation = "ResetRotation";
+    /// <summary>From the web pages to <c>WebViewController</c>: a game was picked (its package), the player leaves,
+    /// a page was closed on the page's side.</summary>
+    public const string OpenLink = "OpenLink";
+    public const string ExitApp = "ExitApp";
+    public const string zandrohideWebView = "zandrohideWebView";
 }

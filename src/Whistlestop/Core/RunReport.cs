@@ -40,6 +40,7 @@ public static class RunReport
         o["endedBy"] = AppHost.EndedBy.ToString().ToLowerInvariant();
         o["scenes"] = new JsonArray(RunLog.Scenes.Select(n => (JsonNode?)n).ToArray());
         o["pages"] = new JsonArray(RunLog.Pages.Select(n => (JsonNode?)n).ToArray());
+        o["ads"] = Ads();
         if (Monkey.Current is { } m)
             o["monkey"] = new JsonObject
             {
@@ -49,6 +50,22 @@ public static class RunReport
                 ["scenes"] = new JsonArray(m.Did.Scenes.Select(n => (JsonNode?)n).ToArray()),
             };
         return o;
+    }
+
+    /// <summary>Interstitials and rewarded videos shown, by network id ("1" ironSource, "2" AdMob, "3" the vendor's).</summary>
+    private static JsonObject Ads()
+    {
+        JsonObject ByNetwork(int[] shown)
+        {
+            var o = new JsonObject();
+            for (int id = 1; id <= 3; id++) o[id.ToString()] = shown[id];
+            return o;
+        }
+        return new JsonObject
+        {
+            ["interstitials"] = ByNetwork(Services.AdManager.InterstitialsShown),
+            ["rewardedVideos"] = ByNetwork(Services.AdManager.VideosShown),
+        };
     }
 
     /// <summary>The saved progress at the end of the run: coins, how far the levels go, the trains owned.</summary>

@@ -34,5 +34,6 @@ public static class SceneRegistry
         SceneManager.Register("SaveSoak", -1, Content.SaveSoak.SaveSoakScene.Build);
         SceneManager.Register(Content.Gallery.HelpTourScene.SceneName, -1, Content.Gallery.HelpTourScene.Build);
         SceneManager.Register(FrontEnd.Options.OptionsPreviewScene.SceneName, -1, FrontEnd.Options.OptionsPreviewScene.Build);
+        Services.AdPagesPreview.Register();
     }
 }

@@ -91,6 +91,9 @@ public static class SettingsKeys
     /// <summary>string, "": the player's keys for the actions whose keys differ from the table's, as
     /// "Horn=J;ThrottleUp=I,Up" (an action followed by nothing has no key).</summary>
     public const string OptKeyBindings = "OptKeyBindings";
+    /// <summary>string, "": an http or https promotion host to read the ad configuration from instead of the
+    /// game's shipped copies; <c>--promo-host</c> wins over it for one run.</summary>
+    public const string OptPromoHost = "OptPromoHost";
 
     /// <summary>The ownership key of train <paramref name="train"/> (1 to 6).</summary>
     public static string TrainStatus(int train) => TrainStatusPrefix + train;

@@ -17,6 +17,8 @@ public sealed class SplashScreen : Component
         // Real time: the menu must come even if something left the time scale at 0.
         _elapsed += Time.UnscaledDeltaTime;
         if (Bar != null) Bar.FillAmount = Math.Max(0.01f, Progress);
+        // with the ad manager there, it decides when the menu opens
+        if (Services.AdManager.instance is { IsAlive: true }) return;
         if (_elapsed >= Seconds && !SceneManager.IsLoadPending) SceneManager.LoadScene(SceneRegistry.MenuIndex);
     }
 }

@@ -27,8 +27,10 @@ public static class StartupScene
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0.01f;
         });
-        Text(canvas, "Loading", "Loading...", 24, Center, new Vector2(0, -150), new Vector2(400, 34), bold: false);
+        var loading = Text(canvas, "Loading", "Loading...", 24, Center, new Vector2(0, -150), new Vector2(400, 34), bold: false);
         new GameObject("Splash").AddComponent<SplashScreen>(s => s.Bar = bar);
+        // the ad manager opens the menu from here: at once when the house ad is in, at the latest after 8 s
+        Services.ServicesSetup.Create(loading.GameObject);
         // the veil lives from here to the end of the run
         SceneFader.Create();
     }

@@ -102,6 +102,7 @@ public partial class TrainController : Component, Train.ITrainDriveInput
 
     protected override void OnCreate()
     {
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.InGame, Prefs.GetInt(SettingsKeys.SelectedLevel), 0);
         UIControlles?.SetActive(false);
 
         var trainsRoot = GameObject.Find(ObjectNames.PlayerTrains);

@@ -21,6 +21,9 @@ public partial class WiringLintTests
         ["RotateUI"] = "the menu and garage screens",
         ["ScaleFonts"] = "the menu and garage screens",
         ["scrollscript"] = "the menu and garage screens",
+        ["WelcomeGiftPage"] = "the rewards pages (the ad manager opens them through their instance)",
+        ["RatePage"] = "the rewards pages (the ad manager opens them through their instance)",
+        ["SharePage"] = "the rewards pages (the ad manager opens them through their instance)",
     };
 
     /// <summary>Messages whose sender and receiver are still to come. An entry with both in place fails.</summary>

@@ -46,7 +46,11 @@ public class CareerEndToEndTests
         Assert.Contains(1, owned);
         int paid = Enumerable.Range(1, unlocked - 1).Sum(level => Paid(level, stars[level - 1]));
         int spent = owned.Where(t => t != 1).Sum(t => Whistlestop.Train.TrainCatalogue.For(t).Price);
-        Assert.Equal(paid - spent, (int)o["coins"]!);
+        // the pilot watches the garage's rewarded video to its end once a visit: each pays once
+        int videos = Enumerable.Range(1, 3).Sum(id => (int)o["ads"]!["rewardedVideos"]![id.ToString()]!);
+        Assert.True(videos >= 1, "no rewarded video in the career");
+        int watched = videos * Whistlestop.FrontEnd.Garage.TrainSelection.VideoReward;
+        Assert.Equal(paid - spent + watched, (int)o["coins"]!);
         Assert.Equal(store.GetInt(SettingsKeys.TotalMoney), (int)o["coins"]!);
 
         // opened again, with nobody playing: the same progress

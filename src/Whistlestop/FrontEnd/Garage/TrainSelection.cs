@@ -64,6 +64,9 @@ public class TrainSelection : Component
     public static bool IsOwned(int train) => Prefs.GetInt(SettingsKeys.TrainStatus(train)) != 0;
     public int PriceOf(int train) => train >= 1 && train <= TrainPrices.Length ? TrainPrices[train - 1] : 0;
 
+    protected override void OnEnable() =>
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.Upgrade, Prefs.GetInt(SettingsKeys.SelectedLevel), 0);
+
     protected override void OnFirstFrame()
     {
         instance = this;

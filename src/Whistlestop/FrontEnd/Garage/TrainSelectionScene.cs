@@ -29,6 +29,8 @@ public static class TrainSelectionScene
         public const string Buy = "Buy";
         /// <summary><see cref="TrainSelection.Continue"/>: on to level selection with the shown train, if owned.</summary>
         public const string Continue = "Continue";
+        /// <summary><see cref="TrainSelection.WatchVideo"/>: a rewarded video for coins; shown only when the ad service is there.</summary>
+        public const string WatchVideo = "WatchVideo";
     }
 
     /// <summary>The shed's turn in the world: the camera looks along −z onto the engine's front three-quarter.</summary>
@@ -145,6 +147,11 @@ public static class TrainSelectionScene
         coin.AddComponent<Image>(i => { i.Sprite = Sprite.FromIcon(IconKind.Coin); i.PreserveAspect = true; i.RaycastTarget = false; });
         Text(coins, "Caption", "COINS", 18, TopLeft, new Vector2(82, -8), new Vector2(150, 22), TextAnchor.UpperLeft, color: Accent);
         s.MoneyAvailText = Text(coins, "MoneyAvailText", "0", 36, BottomLeft, new Vector2(82, 6), new Vector2(156, 48), TextAnchor.MiddleLeft);
+
+        // a rewarded video for coins, under the balance, when there is an ad service to play it
+        var video = IconButton(ui, Buttons.WatchVideo, TopRight, new Vector2(-24, -120), new Vector2(250, 72), ButtonOrange, IconKind.Play,
+            $"+{TrainSelection.VideoReward} VIDEO", onClick: s.WatchVideo, round: false, active: TrainSelection.ShowRewardVideo != null);
+        CheckMouseOverUI.Mark(video.GameObject);
 
         // paging at the sides, halfway up
         var prev = IconButton(ui, Buttons.Previous, new Vector2(0, 0.5f), new Vector2(24, 20), new Vector2(104, 104), ButtonBlue, IconKind.ArrowLeft,

@@ -103,6 +103,9 @@ public sealed class LevelSelection : Component
         Invoke(nameof(AutoObjective), AutoObjectiveDelay);
     }
 
+    protected override void OnEnable() =>
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.LvlSelection, Prefs.GetInt(SettingsKeys.SelectedLevel), 0);
+
     protected override void OnFirstFrame()
     {
         if (MoneyAvailText != null) MoneyAvailText.Text = Prefs.GetInt(SettingsKeys.TotalMoney).ToString("N0", CultureInfo.InvariantCulture);

@@ -44,7 +44,7 @@ public class Menu : Component
         _instance = this;
         // the scene's builder makes the music hub and the fader before this component, so both are there
         BGSoundManager.instance?.ChangeBGMusic(SoundIds.MenuMusic, true);
-        // the ad manager would hear of the menu here (page Menu, "SelectedLevel", score 0); until it exists the step is skipped
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.Menu, Prefs.GetInt(SettingsKeys.SelectedLevel), 0);
         Device.Services.PreventScreenSleep(true);
         Invoke(nameof(ShowTitle), TitleDelay);
         foreach (var b in MenuButtons)
@@ -145,10 +145,10 @@ public class Menu : Component
     /// <summary>Ends the game at the end of this frame.</summary>
     public void Quit() => Device.Services.Quit();
 
-    // The games service and the more-games page are reached through the ad manager; until it exists these do nothing.
-    public void Achievment() => Log.Info("Achievements: no games service in this build");
-    public void LeaderBoard() => Log.Info("Leaderboard: no games service in this build");
-    public void mGames() => Log.Info("More games: no cross-promotion page in this build");
+    // the games service and the more-games page are reached through the ad manager
+    public void Achievment() => Services.AdManager.instance?.ShowAchievements();
+    public void LeaderBoard() => Services.AdManager.instance?.ShowLeaderBoards();
+    public void mGames() => Services.AdManager.instance?.ShowMoreGames();
 
     // Sign-in belongs to the games-service controller.
     public void GPlusSignIn() { }

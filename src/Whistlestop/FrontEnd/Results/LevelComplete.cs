@@ -60,6 +60,11 @@ public class LevelComplete : Component
             hub.Sources[BGSoundManager.MusicChannel].Play();
             hub.Sources[BGSoundManager.EffectsChannel].Stop();
         }
+        // the level just finished: levels start from the objective pop-up here, which leaves "SelectedLevel" alone,
+        // so the achievement and the rate and share pages go by the run's own level
+        var finished = TrainController.instance?.CurLevel ?? 0;
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.LC,
+            finished >= 1 ? finished : Prefs.GetInt(SettingsKeys.SelectedLevel), Prefs.GetInt(SettingsKeys.totalScore, 0));
 
         var run = TrainController.instance;
         if (run != null)
@@ -160,10 +165,25 @@ public class LevelComplete : Component
         FreeGift?.SetActive(false);
     }
 
-    // the ad manager, sharing and the more-games page are not in the game yet: these do nothing until they are
-    public void WatchVideo() { }
+    public const int VideoCoins = 5000;
+    public const string VideoToast = "Successfully added 5000 cash...";
+
+    // one callback for every visit, made on first use; it captures nothing
+    private static Services.AdManager.RewardVideoCallback? _videoPaid;
+
+    /// <summary>A rewarded video; watched to its reward it pays <see cref="VideoCoins"/>.</summary>
+    public void WatchVideo() => Services.AdManager.instance?.ShowRewardVideoWithCallback(_videoPaid ??= VideoPaid);
+
+    private static void VideoPaid(bool rewarded)
+    {
+        if (!rewarded) return;
+        Prefs.SetInt(SettingsKeys.TotalMoney, Prefs.GetInt(SettingsKeys.TotalMoney) + VideoCoins);
+        Services.AdManager.instance?.ShowToast(VideoToast);
+    }
+
+    // sharing is not in the game yet
     public void Share() { }
-    public void mGames() { }
+    public void mGames() => Services.AdManager.instance?.ShowMoreGames();
     public void Rate() { }
     public void ShowAd() { }
 }

@@ -27,6 +27,7 @@ public class LevelFail : Component
         var hub = BGSoundManager.instance;
         bool music = hub != null && hub.IsAlive && hub.Sources.Length >= 2;
         if (music) hub!.ChangeBGMusic(SoundIds.LevelFailMusic, false);
+        Services.AdManager.instance?.RunActions(Services.AdManager.PageType.LF, Prefs.GetInt(SettingsKeys.SelectedLevel), 0);
         foreach (var b in AllButtons)
             if (b != null) Tween.ScaleFrom(b, new Vector3(0.4f, 1f, 1f), 1f, TweenAxes.X).SetEase(Ease.OutElastic);
         // in the same frame as the buttons start, so they spring at normal speed
@@ -57,8 +58,7 @@ public class LevelFail : Component
 
     public void GoHome() => SceneManager.LoadScene(SceneNames.Menu);
 
-    // the more-games page and ads are not in the game yet
-    public void mGames() { }
-    public void MoreGames() { }
+    public void mGames() => Services.AdManager.instance?.ShowMoreGames();
+    public void MoreGames() => mGames();
     public void ShowAd() { }
 }
