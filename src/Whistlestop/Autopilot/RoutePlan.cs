@@ -46,13 +46,11 @@ public sealed class RoutePlan
         level.SpeedZones.Select(z => new LimitChange(z.At, z.Limit)),
         level.HornZones.Select(h => new HornWindow(h.MainFrom, h.MainTo)),
         level.Signals.Select(s => s.At),
-        // the route carries on along its own pieces; the branch is the way off it
-        level.Junctions.Select(j => new JunctionChoice(j.At - j.TriggerLength, j.At, TurnLeft: !IsLeft(j.BranchSide))),
+        // the route carries on along its own pieces unless a station to stop at stands on the branch
+        level.Junctions.Select((j, i) => new JunctionChoice(j.At - j.TriggerLength, j.At, TurnLeft: level.WantsLeftAt(i))),
         level.Stations.Where(s => s.WrongStation).Select(s => new Zone(s.At - s.FrontTriggerLength / 2, s.At + s.FrontTriggerLength / 2)),
         Level.LevelRules.StartSpeedLimit,
         level.Geometry.Length);
-
-    private static bool IsLeft(string side) => string.Equals(side, "left", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The stopping point of the next stop when <paramref name="stopsMade"/> have been counted, or null.</summary>
     public float? NextStop(int stopsMade) => stopsMade >= 0 && stopsMade < Stops.Count ? Stops[stopsMade] : null;

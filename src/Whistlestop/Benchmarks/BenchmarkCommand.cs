@@ -13,8 +13,9 @@ public static class BenchmarkCommand
             case "gallery": GalleryBenchmark.Run(); return 0;
             case "render": return RenderBenchmark.Run();
             case "physics": PhysicsBenchmark.Run(); return 0;
+            case "levels": return LevelsBenchmark.Run(options);
             default:
-                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render, physics");
+                Console.Error.WriteLine($"Whistlestop: unknown benchmark '{options.Bench}'; known: core, gallery, render, physics, levels");
                 return 2;
         }
     }

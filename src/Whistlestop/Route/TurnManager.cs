@@ -26,6 +26,14 @@ public class TurnManager : Component
         if (c.RightTurn) ChooseForGood(left: false);
     }
 
+    /// <summary>Default way again and the trigger back on: a train restarted behind the junction chooses afresh.</summary>
+    public void Rearm()
+    {
+        Choose(DefaultLeft);
+        var own = GetComponent<Collider>();
+        if (own != null) own.Enabled = true;
+    }
+
     private void ChooseForGood(bool left)
     {
         Choose(left);

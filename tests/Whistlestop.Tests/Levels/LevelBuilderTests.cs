@@ -165,7 +165,7 @@ public class LevelBuilderTests
     [Fact]
     public void a_junction_puts_each_way_under_its_side_and_its_trigger_before_the_split()
     {
-        var j = World.FindObjectsOfType<JunctionEntryData>().Single();
+        var j = World.FindObjectsOfType<JunctionEntryData>().Single(j => j.Index == 1);
         Assert.Equal("LeftTrack", j.LeftTrack.Name);
         Assert.Equal("RightTrack", j.RightTrack.Name);
         Assert.False(j.DefaultLeft);
@@ -244,7 +244,7 @@ public class LevelBuilderTests
         Assert.NotNull(spots[0].Spot);
         Assert.False(spots[1].Enable);
         Assert.Null(spots[1].Spot);
-        Assert.True(World.FindObjectsOfType<TurnIndicatorEntryData>().Single().IsLeft);
+        Assert.False(World.FindObjectsOfType<TurnIndicatorEntryData>().Single(t => t.Index == 1).IsLeft);
     }
 
     [Fact]

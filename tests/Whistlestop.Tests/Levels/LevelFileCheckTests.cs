@@ -9,8 +9,10 @@ public class LevelFileCheckTests
     {
         var level = LevelLoader.Parse(SmallLevels.OneOfEach, "small.json");
         Assert.Equal(3, level.Stations.Count);
-        Assert.Single(level.BranchGeometries);
+        Assert.Equal(2, level.BranchGeometries.Count);
         Assert.Equal(level.Geometry.PoseAt(740).Position, level.BranchGeometries[0].Start.Position);
+        // the loop comes back onto the route where it says
+        Assert.True(System.Numerics.Vector3.Distance(level.Geometry.PoseAt(1560).Position, level.BranchGeometries[1].End.Position) < 0.05f);
     }
 
     [Theory]
@@ -28,12 +30,12 @@ public class LevelFileCheckTests
         "junction 1 of bad.json has a branch that does not leave towards the left")]
     [InlineData("\"radius\": 300", "\"radius\": 30", "branch piece 1 of junction 1 of bad.json has radius 30 m")]
     [InlineData("\"waitingPeople\": 3", "\"waitingPeple\": 3", "station 1 of bad.json has an unknown property \"waitingPeple\"")]
-    [InlineData("\"isLeft\": true", "\"isLeft\": \"yes\"", "turn indicator 1 of bad.json: \"isLeft\" has a value of the wrong type")]
+    [InlineData("\"isLeft\": false", "\"isLeft\": \"yes\"", "turn indicator 1 of bad.json: \"isLeft\" has a value of the wrong type")]
     [InlineData("\"end1\": { \"at\": 540", "\"end1\": { \"att\": 540", "first end of pedestrian 1 of bad.json has an unknown property \"att\"")]
     [InlineData("\"type\": \"Brake\"", "\"type\": \"brake\"", "help trigger 1 of bad.json has unknown type \"brake\"")]
     [InlineData("\"hint\": \"turn\"", "\"hint\": \"horn\"", "cab hint 1 of bad.json has unknown hint \"horn\"")]
     [InlineData("{ \"at\": 1230 }", "{ \"at\": 1000 }", "barricade 1 of bad.json blocks the route before the last station")]
-    [InlineData("{ \"junction\": 1, \"at\": 90 }", "{ \"junction\": 2, \"at\": 90 }", "barricade 2 of bad.json stands on the branch of junction 2, which does not exist")]
+    [InlineData("{ \"junction\": 1, \"at\": 90 }", "{ \"junction\": 3, \"at\": 90 }", "barricade 2 of bad.json stands on the branch of junction 3, which does not exist")]
     [InlineData("\"crossingAt\": 680", "\"crossingAt\": 600", "signal 1 of bad.json stands at or beyond its crossing")]
     [InlineData("\"enablerAt\": 880", "\"enablerAt\": 920", "horn zone 1 of bad.json closes its gates only after the horn stretch begins")]
     [InlineData("\"limit\": 70", "\"limit\": 7", "speed zone 1 of bad.json has limit 7 km/h")]

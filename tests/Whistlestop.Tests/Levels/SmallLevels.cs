@@ -10,7 +10,8 @@ internal static class SmallLevels
       "route": [
         { "kind": "straight", "length": 400 },
         { "kind": "arc", "radius": 400, "angle": 20, "turn": "right", "grade": 1 },
-        { "kind": "straight", "length": 700 }
+        { "kind": "straight", "length": 700 },
+        { "kind": "straight", "length": 400 }
       ],
       "boarding": { "name": "Start", "at": 150, "side": "right" },
       "stations": [
@@ -24,9 +25,13 @@ internal static class SmallLevels
       "speedChecks": [ { "at": 320 }, { "at": 900 } ],
       "hornZones": [ { "at": 960, "enablerAt": 880, "mainFrom": 900, "mainTo": 970 } ],
       "barricades": [ { "at": 1230 }, { "junction": 1, "at": 90 } ],
-      "turnIndicators": [ { "at": 700, "isLeft": true } ],
+      "turnIndicators": [ { "at": 700, "isLeft": false }, { "at": 1250, "isLeft": true } ],
       "junctions": [ { "at": 740, "branchSide": "left", "default": "right",
-                       "branch": [ { "kind": "arc", "radius": 300, "angle": 10, "turn": "left" }, { "kind": "straight", "length": 60 } ] } ],
+                       "branch": [ { "kind": "arc", "radius": 300, "angle": 10, "turn": "left" }, { "kind": "straight", "length": 60 } ] },
+                     { "at": 1300, "branchSide": "right", "default": "right", "rejoinAt": 1560 } ],
+      "trackSwitches": [ { "junction": 2 } ],
+      "trackCustomizers": [ { "junction": 2, "at": 148 } ],
+      "turnResets": [ { "at": 820 } ],
       "spotCameras": [ { "at": 940, "enable": true, "spot": { "at": 960, "offset": 20, "height": 5 } }, { "at": 990, "enable": false } ],
       "helpTriggers": [ { "at": 250, "type": "Brake" } ],
       "cabHints": [ { "at": 260, "hint": "turn" } ],

@@ -26,7 +26,7 @@ public class TriggerReachTests
         ("FrontTrigger", true), ("BackTrigger", true), ("StationTrigger", true), ("SavePoint", true),
         ("FineTrigger", true), ("Activator", true), ("CrossTrigger", false), ("Destroyer", false),
         ("SpeedZone", true), ("SpeedCheck", true), ("HornZoneEnebler", true), ("HornZoneMain", true),
-        ("TurnManager", true), ("TurnIndicator", true), ("Barricade", true),
+        ("TurnManager", true), ("TurnIndicator", true), ("Barricade", true), ("TrackCustomizer", true), ("TurnReset", true),
         ("HelpTrigger", true), ("BreakHelpTrigger", true), ("TurnHelpTrigger", true),
         ("SpotCameraTrigger", true), ("CarTrigger", true), ("WayPoint", true),
         ("CrossingBox", true), ("DummyDestroyer", false),

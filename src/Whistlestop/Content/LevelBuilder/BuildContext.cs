@@ -19,7 +19,8 @@ internal sealed class BuildContext
     public LevelFile File { get; }
     public LevelBuildOptions Options { get; }
     public bool Scenery => Options.Scenery;
-    public RouteGeometry Geometry { get; }
+    /// <summary>The line entries are placed along: the route's, or for the while a rule builds beside a loop, the loop's.</summary>
+    public RouteGeometry Geometry { get; set; }
     public Random Random { get; }
     public GameObject RouteRoot = null!;
     /// <summary>"WayPoints", made by the way point rule; the build's result hands it on.</summary>

@@ -24,6 +24,9 @@ public sealed record LevelFile
     public List<BarricadeEntry> Barricades { get; init; } = new();
     public List<TurnIndicatorEntry> TurnIndicators { get; init; } = new();
     public List<JunctionEntry> Junctions { get; init; } = new();
+    public List<TrackSwitchEntry> TrackSwitches { get; init; } = new();
+    public List<TrackCustomizerEntry> TrackCustomizers { get; init; } = new();
+    public List<TurnResetEntry> TurnResets { get; init; } = new();
     public List<SpotCameraEntry> SpotCameras { get; init; } = new();
     public List<HelpTriggerEntry> HelpTriggers { get; init; } = new();
     public List<CabHintEntry> CabHints { get; init; } = new();
@@ -34,6 +37,19 @@ public sealed record LevelFile
     public List<float> WayPoints { get; init; } = new();
     public float WayPointSpacing { get; init; } = 200;
     public SceneryEntry Scenery { get; init; } = new();
+
+    /// <summary>
+    /// Whether the level means the train to take junction <paramref name="index"/>'s branch (0-based): it does when a
+    /// station to stop at stands on the branch, and otherwise keeps to the route.
+    /// </summary>
+    public bool TakesBranch(int index) => Stations.Any(s => s.Junction == index + 1 && !s.WrongStation);
+
+    /// <summary>The side the driver turns to at junction <paramref name="index"/> (0-based) to keep to the level's way.</summary>
+    public bool WantsLeftAt(int index)
+    {
+        bool branchLeft = Junctions[index].BranchSide == "left";
+        return TakesBranch(index) ? branchLeft : !branchLeft;
+    }
 
     /// <summary>The file it came from (name only), for messages.</summary>
     [JsonIgnore] public string FileName { get; init; } = "";

@@ -65,7 +65,7 @@ public static partial class LevelLoader
             throw new LevelFileException(fileName, new[] { DescribeJsonError(e, fileName) });
         }
         if (file == null) throw new LevelFileException(fileName, new[] { $"{fileName} holds no level" });
-        file = file with { FileName = fileName };
+        file = file with { FileName = fileName, Junctions = file.Junctions.Select(LayLoop).ToList() };
 
         var problems = LevelValidator.Check(file);
         if (problems.Count > 0) throw new LevelFileException(fileName, problems);
@@ -75,6 +75,13 @@ public static partial class LevelLoader
             .Select(j => new RouteGeometry(j.Branch.Select(ToPiece), geometry.PoseAt(j.At)))
             .ToArray();
         return file with { Geometry = geometry, BranchGeometries = branches };
+    }
+
+    /// <summary>A loop that gives no pieces of its own gets the game's: out beside the route and back onto it.</summary>
+    private static JunctionEntry LayLoop(JunctionEntry j)
+    {
+        if (j.RejoinAt is not float r || j.Branch.Count > 0 || r - j.At - 2 * JunctionEntry.LoopCurveRun <= 0) return j;
+        return j with { Branch = j.LoopPieces()!, EndsWithBarricade = false };
     }
 
     public static RoutePiece ToPiece(RoutePieceEntry e) =>

@@ -6,6 +6,8 @@ namespace Whistlestop.Content.Levels;
 /// the back trigger sits at the platform's far (rear) end. The wide station zone, which hands the view to the cab,
 /// starts <see cref="ApproachLength"/> metres before the stopping point and ends <see cref="DepartureLength"/> after it.
 /// A wrong station fails the level when the train stops at it.
+/// With <see cref="Junction"/> set (1-based) the platform stands on that junction's loop, beside the route at
+/// <see cref="At"/> metres along it: only a train that took the loop can stop there.
 /// </summary>
 public sealed record StationEntry
 {
@@ -19,4 +21,5 @@ public sealed record StationEntry
     public float BackTriggerLength { get; init; } = 20;
     public float ApproachLength { get; init; } = 300;
     public float DepartureLength { get; init; } = 40;
+    public int? Junction { get; init; }
 }

@@ -47,6 +47,9 @@ internal sealed class StationRule : IEntryRule
         {
             var st = file.Stations[i];
             float s = SideSign(st.Side);
+            var routeLine = ctx.Geometry;
+            // a station on a loop is placed along the loop's straight, measured like the route beside it
+            if (st.Junction is int n) ctx.Geometry = JunctionRule.LoopLine(file, n - 1);
             var root = Place($"Station {i + 1}", group.Transform, ctx.Geometry.PoseAt(st.At));
             var platform = PlatformObject(ctx, root.Transform, st.At, st.PlatformLength, s);
             var spot = Place("ParkingSpot", root.Transform, ctx.Geometry.PoseAt(st.At));
@@ -74,6 +77,7 @@ internal sealed class StationRule : IEntryRule
                 d.StationTrigger = zone; d.Chars = chars; d.Platform = platform;
             });
             ctx.KeepClear.Add((st.At - st.PlatformLength - 10, st.At + 30, s < 0 ? 30 : 8, s > 0 ? 30 : 8));
+            ctx.Geometry = routeLine;
         }
     }
 
