@@ -23,6 +23,7 @@ public static class RouteRules
         var shape = train.Transform.FindDeep(ObjectNames.EngineCollider)?.GameObject;
         if (shape == null) return;
         if (shape.GetComponent<EngineCollision>() == null) shape.AddComponent<EngineCollision>();
+        if (shape.GetComponent<CollisionManager>() == null) shape.AddComponent<CollisionManager>();
         var body = shape.GetComponentInParent<Rigidbody>()?.GameObject ?? shape;
         if (body.GetComponent<CheckCollisions>() == null)
             body.AddComponent<CheckCollisions>(c => { c.TrainEngine = body; });

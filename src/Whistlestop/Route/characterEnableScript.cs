@@ -7,6 +7,8 @@ namespace Whistlestop.Route;
 public class characterEnableScript : Component
 {
     public GameObject? char1One, char1two, char2One, char2two, char3One, char3Two;
+    /// <summary>Where the draws come from; a level gives each crowd its own seeded stream so that a level always looks the same. Null: the game's stream.</summary>
+    public Random? Draws;
 
     protected override void OnCreate()
     {
@@ -16,10 +18,10 @@ public class characterEnableScript : Component
         Pick(char3One, char3Two);
     }
 
-    private static void Pick(GameObject? first, GameObject? second)
+    private void Pick(GameObject? first, GameObject? second)
     {
         // a whole number from 1 to 4: 3 and 4 show the second of the pair
-        int draw = Rng.Range(1, 5);
+        int draw = Draws?.Next(1, 5) ?? Rng.Range(1, 5);
         (draw > 2 ? second : first)?.SetActive(true);
     }
 }

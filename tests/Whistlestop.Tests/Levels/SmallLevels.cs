@@ -37,6 +37,7 @@ internal static class SmallLevels
       "cabHints": [ { "at": 260, "hint": "turn" } ],
       "roadVehicles": [ { "kind": "car", "path": [ { "at": 960, "offset": -80 }, { "at": 960, "offset": -12 } ], "auto": false, "triggerAt": 880, "loop": "none" } ],
       "pedestrians": [ { "end1": { "at": 540, "offset": -6 }, "end2": { "at": 520, "offset": -6 } } ],
+      "aiTrains": [ { "kind": "passing", "at": 420, "offset": -14, "length": 300, "activatorAt": 300, "speed": 30 } ],
       "wayPointSpacing": 150,
       "scenery": { "density": 0.3, "seed": 3 }
     }

@@ -20,9 +20,6 @@ public class EntryRulesLintTests
     /// <summary>Rules whose entries are built but not yet used in play.</summary>
     private static readonly string[] Waiting =
     {
-        nameof(SpotCameraRule),  // the spot cameras will switch the view at them
-        nameof(RoadVehicleRule), // the AI traffic will drive them
-        nameof(PedestrianRule),  // the AI traffic will walk them
     };
 
     /// <summary>Properties of the level file that hold entries: lists, and single entry records.</summary>

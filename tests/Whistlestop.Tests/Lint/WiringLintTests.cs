@@ -15,20 +15,9 @@ public partial class WiringLintTests
     /// <summary>Components whose builder is still to come. An entry whose component is built, or gone, fails.</summary>
     private static readonly Dictionary<string, string> ComponentsWaiting = new()
     {
-        ["ActivateAiTrain"] = "the AI trains' builder",
-        ["AiTrainMove"] = "the AI trains' builder",
-        ["DummyLook"] = "the AI trains' builder",
-        ["DummyTrainDestroyer"] = "the AI trains' builder",
-        ["MoAiTrain2"] = "the AI trains' builder",
-        ["MoveAiTrain"] = "the AI trains' builder",
-        ["TrainMoveTest"] = "the AI trains' builder",
-        ["testmoveDummy"] = "the AI trains' builder",
-        ["Civilian"] = "the pedestrians' builder (platform bystanders)",
-        ["characterEnableScript"] = "the pedestrians' builder (platform crowds)",
+        ["DummyLook"] = "an AI train whose look must face world forward whatever its line does; no line of the levels needs one",
         ["CamFollow"] = "the camera rigs' builder",
-        ["LookAt"] = "the camera rigs' builder (the spot camera's aim)",
         ["TestLookat"] = "the camera rigs' builder",
-        ["SpotCameraTrigger"] = "the route rules, on each spot camera entry of a level file",
         ["RotateUI"] = "the menu and garage screens",
         ["ScaleFonts"] = "the menu and garage screens",
         ["scrollscript"] = "the menu and garage screens",
@@ -43,7 +32,6 @@ public partial class WiringLintTests
     /// <summary>Messages whose sender and receiver are still to come. An entry with both in place fails.</summary>
     private static readonly Dictionary<string, string> MessagesWaiting = new()
     {
-        [Msg.StartMoving] = "road vehicles: AICarTrigger sends it, DummyAICar receives it",
     };
 
     private static readonly Assembly Game = typeof(Msg).Assembly;

@@ -29,6 +29,7 @@ public class TriggerReachTests
         ("TurnManager", true), ("TurnIndicator", true), ("Barricade", true), ("TrackCustomizer", true), ("TurnReset", true),
         ("HelpTrigger", true), ("BreakHelpTrigger", true), ("TurnHelpTrigger", true),
         ("SpotCameraTrigger", true), ("CarTrigger", true), ("WayPoint", true),
+        ("CrossingBox", true), ("DummyDestroyer", false),
     };
 
     public static IEnumerable<object[]> Levels => Enumerable.Range(1, 20).Select(l => new object[] { l });

@@ -84,11 +84,17 @@ public class CrossingRunTests
         Assert.NotNull(horn.Transform.Find("HornZoneEnebler")!.GameObject.GetComponent<HornZoneEnebler>());
         Assert.NotNull(horn.Transform.Find("HornZoneMain")!.GameObject.GetComponent<HornZoneMainTrigger>());
         Assert.Equal(World.FindObjectsOfType<BarricadeEntryData>(true).Count, World.FindObjectsOfType<Barricade>(true).Count);
+        Assert.Equal(World.FindObjectsOfType<RoadVehicleEntryData>(true).Count, World.FindObjectsOfType<DummyAICar>(true).Count);
+        Assert.Equal(World.FindObjectsOfType<CarTriggerData>(true).Count, World.FindObjectsOfType<AICarTrigger>(true).Count);
+        Assert.Equal(World.FindObjectsOfType<HornZoneEntryData>(true).Count, World.FindObjectsOfType<LevelCrossing>(true).Count);
+        Assert.Equal(World.FindObjectsOfType<PedestrianEntryData>(true).Count, World.FindObjectsOfType<Patrol>(true).Count);
+        Assert.Equal(World.FindObjectsOfType<SpotCameraEntryData>(true).Count, World.FindObjectsOfType<Whistlestop.Cameras.SpotCameraTrigger>(true).Count);
         var result = _built!;
         Assert.All(result.Trains, t =>
         {
             var shape = t.Transform.FindDeep(ObjectNames.EngineCollider)!;
             Assert.NotNull(shape.GameObject.GetComponent<EngineCollision>());
+            Assert.NotNull(shape.GameObject.GetComponent<CollisionManager>());
             Assert.NotNull(shape.GameObject.GetComponentInParent<CheckCollisions>());
         });
     }

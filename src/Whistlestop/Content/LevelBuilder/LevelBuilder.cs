@@ -50,6 +50,7 @@ public static partial class LevelBuilder
         var terrain = new GameObject("Terrain") { Tag = Tags.Ground, Layer = Layers.Ground };
         var scenery = ctx.Scenery ? BuildWorld(ctx, terrain) : null;
         if (ctx.Scenery) DressForTheHour(route, scenery);
+        else BuildGroundShapes(ctx, terrain);
 
         var result = new LevelBuildResult
         {

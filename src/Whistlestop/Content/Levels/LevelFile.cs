@@ -32,6 +32,7 @@ public sealed record LevelFile
     public List<CabHintEntry> CabHints { get; init; } = new();
     public List<RoadVehicleEntry> RoadVehicles { get; init; } = new();
     public List<PedestrianEntry> Pedestrians { get; init; } = new();
+    public List<AiTrainEntry> AiTrains { get; init; } = new();
     /// <summary>Way points for the route-progress camera; when empty they are laid every <see cref="WayPointSpacing"/> metres.</summary>
     public List<float> WayPoints { get; init; } = new();
     public float WayPointSpacing { get; init; } = 200;

@@ -15,6 +15,7 @@ internal static class EntryRules
         new StationRule(),
         new SavePointRule(),
         new SignalRule(),
+        new AiTrainRule(),
         new SpeedZoneRule(),
         new SpeedCheckRule(),
         new HornZoneRule(),

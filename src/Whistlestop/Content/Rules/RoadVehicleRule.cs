@@ -1,5 +1,7 @@
+using System.Numerics;
 using Whistlestop.Content.Levels;
 using Whistlestop.Engine;
+using Whistlestop.Traffic;
 using static Whistlestop.Content.LevelBuilding.LevelBuilder;
 
 namespace Whistlestop.Content.LevelBuilding;
@@ -7,12 +9,14 @@ namespace Whistlestop.Content.LevelBuilding;
 /// <summary>
 /// Road vehicles ("RoadVehicle N" under "Traffic", each with its path "RoadVehiclePath N"), and one "CarTrigger N" for
 /// every distance along the route where some of them are started. Vehicles off the crossing roads get a road of their own.
+/// Every road crossing ("HornZone N") gets a "CrossingBox" over its track, by which it knows when the train has passed:
+/// the gates rise and the vehicles that stopped at them drive on.
 /// </summary>
 internal sealed class RoadVehicleRule : IEntryRule
 {
     public string Entries => nameof(LevelFile.RoadVehicles);
     public string Singular => "road vehicle";
-    public bool HasBehaviour => false;
+    public bool HasBehaviour => true;
 
     public void Check(LevelFile file, LevelCheck check)
     {
@@ -70,10 +74,86 @@ internal sealed class RoadVehicleRule : IEntryRule
             go.AddComponent<CarTriggerData>(d => { d.Index = index; d.Cars = cars.ToArray(); });
             foreach (var car in cars) car.GetComponent<RoadVehicleEntryData>()!.Trigger = go;
         }
+        foreach (var zone in World.FindObjectsOfType<HornZoneEntryData>(true))
+        {
+            if (zone.Transform.Find(CrossingBoxName) != null) continue;
+            TriggerAt(ctx, CrossingBoxName, zone.Transform, zone.Entry.At, 10f, 9f);
+        }
     }
 
-    // Waits for the AI traffic, which will drive the vehicles along their paths.
-    public void Attach(LevelBuildResult level) { }
+    public const string CrossingBoxName = "CrossingBox";
+    /// <summary>A vehicle whose path ends this close to a crossing (flat metres) waits there and drives on across.</summary>
+    public const float StopLineReach = 30f;
+
+    public void Attach(LevelBuildResult level)
+    {
+        var vehicles = World.FindObjectsOfType<RoadVehicleEntryData>(true);
+        var lines = TrackNearness.Of(level.File);
+        var zones = World.FindObjectsOfType<HornZoneEntryData>(true);
+        foreach (var v in vehicles) AttachVehicle(v, lines, zones);
+        foreach (var t in World.FindObjectsOfType<CarTriggerData>(true))
+            if (t.GetComponent<AICarTrigger>() == null)
+                t.GameObject.AddComponent<AICarTrigger>(a => a.Cars = t.Cars.ToArray<GameObject?>());
+        foreach (var zone in zones) AttachCrossing(zone, vehicles);
+    }
+
+    private static void AttachVehicle(RoadVehicleEntryData v, TrackNearness lines, IReadOnlyList<HornZoneEntryData> zones)
+    {
+        if (v.GetComponent<DummyAICar>() != null) return;
+        var e = v.Entry;
+        v.GameObject.AddComponent<DummyAICar>(c =>
+        {
+            c.PathGroup = v.PathGroup.Transform;
+            c.time = e.Time;
+            c.delay = e.Delay;
+            c.looptype = e.Loop switch { "loop" => LoopType.Loop, "pingpong" => LoopType.PingPong, _ => LoopType.None };
+            c.orient = true;
+            c.Auto = e.Auto;
+        });
+        // Only a vehicle that comes near a line can be struck: one whose path does, or one that will drive on across a
+        // crossing. The others need no body to move about the physics.
+        var points = v.PathGroup.Transform.Children.Select(t => t.Position).ToArray();
+        bool crosses = e.Loop == "none" && points.Length >= 2 && zones.Any(z => ((points[^1] - z.Transform.Position) with { Y = 0 }).Length() <= StopLineReach);
+        if (!crosses && !lines.Near(points)) return;
+        // moved by its path, never by the simulation, until a train throws it about
+        v.GameObject.Layer = Layers.AiTrain;
+        v.GameObject.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        var size = VehicleSize(e.Kind);
+        LevelShapes.Box(v.GameObject, size, new Vector3(0, size.Y / 2 + 0.25f, 0), trigger: false);
+        v.GameObject.AddComponent<TrafficCrash>();
+    }
+
+    internal static Vector3 VehicleSize(string kind) => kind switch
+    {
+        "truck" => new Vector3(2.5f, 3.2f, 8f),
+        "bus" => new Vector3(2.5f, 3f, 11f),
+        "van" => new Vector3(2f, 2.2f, 5f),
+        _ => new Vector3(1.8f, 1.4f, 4.3f),
+    };
+
+    private static void AttachCrossing(HornZoneEntryData zone, IReadOnlyList<RoadVehicleEntryData> vehicles)
+    {
+        if (zone.GetComponent<LevelCrossing>() != null) return;
+        var centre = zone.Transform.Position;
+        var waiting = new List<DummyAICar>();
+        foreach (var v in vehicles)
+        {
+            if (v.Entry.Loop != "none") continue;
+            var pts = v.PathGroup.Transform.Children;
+            if (pts.Count < 2) continue;
+            var end = pts[pts.Count - 1].Position - centre;
+            if ((end with { Y = 0 }).Length() > StopLineReach) continue;
+            if (v.GetComponent<DummyAICar>() is { } car) waiting.Add(car);
+        }
+        var crossing = zone.GameObject.AddComponent<LevelCrossing>(c =>
+        {
+            c.Gate1 = zone.Gate1; c.Gate2 = zone.Gate2; c.Waiting = waiting.ToArray();
+            // the road rises to just under the rail tops where it crosses
+            c.Centre = centre - new Vector3(0, 0.1f, 0);
+        });
+        var box = zone.Transform.Find(CrossingBoxName)?.GameObject;
+        if (box != null && box.GetComponent<CrossingBox>() == null) box.AddComponent<CrossingBox>(b => b.Crossing = crossing);
+    }
 }
 
 /// <summary>A road vehicle ("RoadVehicle N") and its path.</summary>

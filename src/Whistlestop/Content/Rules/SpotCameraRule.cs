@@ -1,3 +1,4 @@
+using Whistlestop.Cameras;
 using Whistlestop.Content.Levels;
 using Whistlestop.Engine;
 using static Whistlestop.Content.LevelBuilding.LevelBuilder;
@@ -9,7 +10,7 @@ internal sealed class SpotCameraRule : IEntryRule
 {
     public string Entries => nameof(LevelFile.SpotCameras);
     public string Singular => "spot camera";
-    public bool HasBehaviour => false;
+    public bool HasBehaviour => true;
 
     public void Check(LevelFile file, LevelCheck check)
     {
@@ -39,8 +40,25 @@ internal sealed class SpotCameraRule : IEntryRule
         }
     }
 
-    // Waits for the spot cameras, which will switch the view at these triggers.
-    public void Attach(LevelBuildResult level) { }
+    public const float SpotDepth = 2f;
+
+    public void Attach(LevelBuildResult level)
+    {
+        var triggers = World.FindObjectsOfType<SpotCameraEntryData>(true);
+        foreach (var d in triggers)
+        {
+            if (d.GetComponent<SpotCameraTrigger>() != null) continue;
+            d.GameObject.AddComponent<SpotCameraTrigger>(t => { t.enable = d.Enable; t.Spot = d.Spot?.Transform; });
+        }
+        // the camera itself, hidden by the level controller until a trigger hands it the view; it keeps the engine in sight.
+        // It stands above the train's views, so a view switched on under it (a station's cab view) waits until it goes.
+        var cam = level.SpotCam;
+        if (cam.GetComponent<Camera>() == null)
+            cam.AddComponent<Camera>(c => { c.FieldOfView = 38f; c.NearClip = 0.5f; c.FarClip = 1500f; c.Depth = SpotDepth; });
+        if (cam.GetComponent<LookAt>() == null) cam.AddComponent<LookAt>();
+        if (cam.GetComponent<SpotShot>() == null) cam.AddComponent<SpotShot>();
+        cam.SetActive(false);
+    }
 }
 
 /// <summary>A spot-camera trigger ("SpotCameraTrigger N").</summary>
