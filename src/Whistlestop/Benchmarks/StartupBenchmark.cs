@@ -89,13 +89,15 @@ public static class StartupBenchmark
         finally { TryDelete(dir.FullName); }
     }
 
-    /// <summary>A plain start, read from the log's "scene Menu first frame at" line.</summary>
+    /// <summary>A returning player's plain start (a first launch shows the welcome gift before the menu), read from
+    /// the log's "scene Menu first frame at" line.</summary>
     private static double? MenuAfterSplash(LaunchOptions options)
     {
         var dir = Directory.CreateTempSubdirectory("whistlestop-bench-");
         try
         {
-            using var p = Start(options, dir.FullName, new[] { "--seconds", "4" });
+            File.WriteAllText(Path.Combine(dir.FullName, SettingsStore.FileName), $"{{\"{SettingsKeys.IsGotWelcomeGift}\": \"true\"}}");
+            using var p = Start(options, dir.FullName, new[] { "--seconds", "6" });
             p.WaitForExit();
             foreach (var line in ReadLog(dir.FullName))
             {

@@ -6,7 +6,8 @@ namespace Whistlestop.FrontEnd;
 /// <summary>The start-up picture's loading bar: it fills, then the menu opens.</summary>
 public sealed class SplashScreen : Component
 {
-    public float Seconds = 1.5f;
+    /// <summary>Long enough to see the picture; the menu opens as soon as the bar is full and its house ad is ready.</summary>
+    public float Seconds = 0.25f;
     public Image? Bar;
     private float _elapsed;
 
