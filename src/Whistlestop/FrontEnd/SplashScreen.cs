@@ -7,7 +7,7 @@ namespace Whistlestop.FrontEnd;
 public sealed class SplashScreen : Component
 {
     /// <summary>Long enough to see the picture; the menu opens as soon as the bar is full and its house ad is ready.</summary>
-    public float Seconds = 0.25f;
+    public float Seconds = 1.5f;
     public Image? Bar;
     private float _elapsed;
 

@@ -69,7 +69,7 @@ public partial class AdManager
     }
 
     /// <summary>Waits, then opens the menu unless some earlier wait already did. The start-up picture's loading bar
-    /// runs to its end first (a quarter of a second), so a house ad read from the shipped files does not cut it short.</summary>
+    /// runs to its end first (1.5 s), so a house ad read from the shipped files does not cut it short.</summary>
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
