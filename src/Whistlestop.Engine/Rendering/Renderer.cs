@@ -45,23 +45,27 @@ public sealed unsafe class Renderer : IFrameDrawer
     // ---- graphics state, made on first draw ----
     private bool _ready;
     private RL.Shader _sky;
-    private LitProgram _plain, _withLights;
-    /// <summary>The program of the view being drawn: with local lights only while one reaches the view.</summary>
-    private LitProgram _cur;
+    private LitProgram _plain = null!, _plainTex = null!, _lights = null!, _lightsTex = null!;
+    /// <summary>The programs of the view being drawn (untextured, textured): with local lights only while one reaches the view.</summary>
+    private LitProgram _cur = null!, _curTex = null!;
     private RL.Material _litMat, _skyMat;
     private int _locSkyFog, _locSkyBand, _locSkyUseHeight;
     private readonly Light[] _local = new Light[Light.MaxLocal];
     private readonly Vector4[] _lightPos = new Vector4[Light.MaxLocal], _lightDir = new Vector4[Light.MaxLocal], _lightCol = new Vector4[Light.MaxLocal];
 
-    /// <summary>The lit shader and where its uniforms are.</summary>
-    private struct LitProgram
+    /// <summary>A lit shader, where its uniforms are, and the per-draw values last given to it (so a draw only
+    /// sets what changed).</summary>
+    private sealed class LitProgram
     {
         public RL.Shader Shader;
         public int SunDir, SunColor, Ambient, Uv, Unlit, FogColor, FogDensity, Fade, Fogged, Wetness, Sheen;
         public int LightCount, LightPos, LightDir, LightColor;
+        public Vector4 LastUv;
+        public float LastUnlit, LastFogged;
 
-        public static LitProgram Load(string vs, string fs)
+        public static LitProgram Load(bool textured, bool localLights)
         {
+            var (vs, fs) = Shaders.Lit(textured, localLights);
             var sh = RL.Raylib.LoadShaderFromMemory(vs, fs);
             int L(string n) => RL.Raylib.GetShaderLocation(sh, n);
             return new LitProgram
@@ -87,10 +91,12 @@ public sealed unsafe class Renderer : IFrameDrawer
     private void EnsureReady()
     {
         if (_ready) return;
-        _plain = LitProgram.Load(Shaders.LitVertex, Shaders.LitFragment);
-        _withLights = LitProgram.Load(Shaders.LitLightsVertex, Shaders.LitLightsFragment);
-        if (_withLights.Shader.Id == 0) _withLights = _plain;
-        _cur = _plain;
+        _plain = LitProgram.Load(false, false);
+        _plainTex = LitProgram.Load(true, false);
+        _lights = LitProgram.Load(false, true);
+        _lightsTex = LitProgram.Load(true, true);
+        if (_lights.Shader.Id == 0 || _lightsTex.Shader.Id == 0) { _lights = _plain; _lightsTex = _plainTex; }
+        _cur = _plain; _curTex = _plainTex;
         _sky = RL.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _locSkyFog = RL.Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyBand = RL.Raylib.GetShaderLocation(_sky, "fogBand");
@@ -99,7 +105,7 @@ public sealed unsafe class Renderer : IFrameDrawer
         _litMat.Shader = _plain.Shader;
         _skyMat = RL.Raylib.LoadMaterialDefault();
         _skyMat.Shader = _sky;
-        if (_plain.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
+        if (_plain.Shader.Id == 0 || _plainTex.Shader.Id == 0 || _sky.Id == 0) Log.Error("world shaders failed to compile; drawing with raylib's default shader");
         _ready = true;
     }
 
@@ -257,20 +263,23 @@ public sealed unsafe class Renderer : IFrameDrawer
         var sunCol = sun != null ? new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity * 0.8f : Vector3.Zero;
         var amb = RenderSettings.AmbientLight;
         int locals = Light.PickLocal(eye, dd, _local);
-        _cur = locals > 0 ? _withLights : _plain;
-        _litMat.Shader = _cur.Shader;
-        var sh = _cur.Shader;
-        SetVec3(sh, _cur.SunDir, sunDir);
-        SetVec3(sh, _cur.SunColor, sunCol);
-        SetVec3(sh, _cur.Ambient, new Vector3(amb.X, amb.Y, amb.Z));
-        SetVec3(sh, _cur.FogColor, new Vector3(edge.X, edge.Y, edge.Z));
-        SetFloat(sh, _cur.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
-        SetVec2(sh, _cur.Fade, new Vector2(dd * 0.72f, dd * 0.98f));
+        if (locals > 0) { _cur = _lights; _curTex = _lightsTex; SetLocalLights(locals, eye); }
+        else { _cur = _plain; _curTex = _plainTex; }
         var sheen = RenderSettings.SheenColor;
-        SetFloat(sh, _cur.Wetness, Math.Clamp(RenderSettings.Wetness, 0f, 1f));
-        SetVec3(sh, _cur.Sheen, new Vector3(sheen.X, sheen.Y, sheen.Z));
-        if (locals > 0) SetLocalLights(locals, eye);
-        _lastUv = new Vector4(float.NaN); _lastUnlit = -1; _lastFogged = -1; _lastDouble = false;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_cur, _curTex])
+        {
+            var sh = p.Shader;
+            SetVec3(sh, p.SunDir, sunDir);
+            SetVec3(sh, p.SunColor, sunCol);
+            SetVec3(sh, p.Ambient, new Vector3(amb.X, amb.Y, amb.Z));
+            SetVec3(sh, p.FogColor, new Vector3(edge.X, edge.Y, edge.Z));
+            SetFloat(sh, p.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+            SetVec2(sh, p.Fade, new Vector2(dd * 0.72f, dd * 0.98f));
+            SetFloat(sh, p.Wetness, Math.Clamp(RenderSettings.Wetness, 0f, 1f));
+            SetVec3(sh, p.Sheen, new Vector3(sheen.X, sheen.Y, sheen.Z));
+            p.LastUv = new Vector4(float.NaN); p.LastUnlit = -1; p.LastFogged = -1;
+        }
+        _lastDouble = false;
 
         // opaque chunks, near to far, so hidden pixels fail the depth test early
         _chunkOrder.Clear();
@@ -313,8 +322,6 @@ public sealed unsafe class Renderer : IFrameDrawer
         LastStats = stats;
     }
 
-    private Vector4 _lastUv;
-    private float _lastUnlit, _lastFogged;
     private bool _lastDouble;
 
     private void SetDoubleSided(bool on)
@@ -329,12 +336,18 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (m.VertexCount == 0 || m.TriangleCount == 0) return;
         if (m.CardOnly) { if (m.Gpu == null) return; }
         else if (m.Gpu == null || m.Gpu.Version != m.Version) { m.Gpu?.Release(); m.Gpu = GpuMesh.Upload(m); }
-        var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
-        if (uv != _lastUv) { _lastUv = uv; SetVec4(_cur.Shader, _cur.Uv, uv); }
+        // untextured surfaces get the program that reads no texture
+        var p = mat.MainTexture != null ? _curTex : _cur;
+        if (p.Uv >= 0)
+        {
+            var uv = new Vector4(mat.MainTextureOffset, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+            if (uv != p.LastUv) { p.LastUv = uv; SetVec4(p.Shader, p.Uv, uv); }
+        }
         float unlit = mat.Unlit ? 1 : 0, fogged = mat.Fogged ? Math.Clamp(mat.FogStrength, 0.01f, 1f) : 0;
-        if (unlit != _lastUnlit) { _lastUnlit = unlit; SetFloat(_cur.Shader, _cur.Unlit, unlit); }
-        if (fogged != _lastFogged) { _lastFogged = fogged; SetFloat(_cur.Shader, _cur.Fogged, fogged); }
+        if (unlit != p.LastUnlit) { p.LastUnlit = unlit; SetFloat(p.Shader, p.Unlit, unlit); }
+        if (fogged != p.LastFogged) { p.LastFogged = fogged; SetFloat(p.Shader, p.Fogged, fogged); }
         SetDoubleSided(mat.DoubleSided);
+        _litMat.Shader = p.Shader;
         _litMat.Maps[0].Color = ToRl(mat.Color);
         if (mat.MainTexture is { } tex)
         {
@@ -372,11 +385,14 @@ public sealed unsafe class Renderer : IFrameDrawer
             _lightCol[i] = new Vector4(l.Color.X * power, l.Color.Y * power, l.Color.Z * power, k);
         }
         for (int i = count; i < Light.MaxLocal; i++) { _lightPos[i] = default; _lightDir[i] = default; _lightCol[i] = default; }
-        var sh = _cur.Shader;
-        if (_cur.LightCount >= 0) RL.Raylib.SetShaderValue(sh, _cur.LightCount, count, RL.ShaderUniformDataType.Int);
-        if (_cur.LightPos >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightPos, _lightPos, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
-        if (_cur.LightDir >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightDir, _lightDir, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
-        if (_cur.LightColor >= 0) RL.Raylib.SetShaderValueV(sh, _cur.LightColor, _lightCol, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_cur, _curTex])
+        {
+            var sh = p.Shader;
+            if (p.LightCount >= 0) RL.Raylib.SetShaderValue(sh, p.LightCount, count, RL.ShaderUniformDataType.Int);
+            if (p.LightPos >= 0) RL.Raylib.SetShaderValueV(sh, p.LightPos, _lightPos, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+            if (p.LightDir >= 0) RL.Raylib.SetShaderValueV(sh, p.LightDir, _lightDir, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+            if (p.LightColor >= 0) RL.Raylib.SetShaderValueV(sh, p.LightColor, _lightCol, RL.ShaderUniformDataType.Vec4, Light.MaxLocal);
+        }
     }
 
     private void DrawSky(Camera cam, Vector3 eye, float dd, Vector4 edge)

@@ -3,10 +3,12 @@ namespace Whistlestop.Engine;
 /// <summary>GLSL 330 sources of the world pass (they compile under Mesa's software renderer).</summary>
 internal static class Shaders
 {
-    // Light is worked out per vertex: with flat-shaded faces every corner of a face shares its normal, so this is
-    // exactly flat shading, and it keeps the per-pixel work to one texture read and the fog. Point and spot lights
-    // (lamps, headlights) are the exception: a beam must light the ground it falls on, not the corners of a big
-    // face, so the variant with LOCAL_LIGHTS adds them per pixel. It is only used while such a light is on.
+    // Light, fog and the distance fade are worked out per vertex: with flat-shaded faces every corner of a face shares
+    // its normal, so this is exactly flat shading, and fog changes slowly enough across a face to be interpolated.
+    // The software renderer spends most of a frame on pixels, so a pixel is kept to a multiply and a mix, and the
+    // untextured variant (all the code-built scenery) reads no texture at all. Point and spot lights (lamps,
+    // headlights) are the exception: a beam must light the ground it falls on, not the corners of a big face, so
+    // the variant with LOCAL_LIGHTS adds them per pixel. It is only used while such a light is on.
     private const string LitVertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -20,13 +22,18 @@ uniform vec4 colDiffuse;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
-uniform vec4 uvTransform;
 uniform float unlit;
 uniform float wetness;
 uniform vec3 sheenColor;
-out vec2 fragTexCoord;
+uniform float fogDensity;
+uniform vec2 fadeRange;
+uniform float fogged;
 out vec4 fragColor;
-out float fragDist;
+out float fragVisible;
+#ifdef TEXTURED
+uniform vec4 uvTransform;
+out vec2 fragTexCoord;
+#endif
 #ifdef LOCAL_LIGHTS
 // faces are flat, so their normal and colour need no blending across them
 out vec3 fragWorld;
@@ -53,8 +60,13 @@ void main()
         col = col * (1.0 - 0.35 * wet) + sheenColor * (0.5 * wet * fres);
     }
     fragColor = vec4(col, vertexColor.a * colDiffuse.a);
+    float dist = length(viewPos.xyz);
+    float f = fogDensity * dist;
+    float fade = 1.0 - clamp((dist - fadeRange.x) / max(fadeRange.y - fadeRange.x, 0.001), 0.0, 1.0);
+    fragVisible = fogged > 0.0 ? min(mix(1.0, exp(-f * f), fogged), fade) : 1.0;
+#ifdef TEXTURED
     fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-    fragDist = length(viewPos.xyz);
+#endif
 #ifdef LOCAL_LIGHTS
     fragWorld = world.xyz;
     fragNormal = n;
@@ -65,9 +77,12 @@ void main()
 ";
 
     private const string LitFragmentBody = @"
-in vec2 fragTexCoord;
 in vec4 fragColor;
-in float fragDist;
+in float fragVisible;
+#ifdef TEXTURED
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+#endif
 #ifdef LOCAL_LIGHTS
 in vec3 fragWorld;
 flat in vec3 fragNormal;
@@ -77,16 +92,16 @@ uniform vec4 lightPos[4];   // position, 1 / range squared
 uniform vec4 lightDir[4];   // direction, cosine of the cone's edge
 uniform vec4 lightColor[4]; // colour times intensity, 1 / width of the soft edge
 #endif
-uniform sampler2D texture0;
 uniform vec3 fogColor;
-uniform float fogDensity;
-uniform vec2 fadeRange;
-uniform float fogged;
 out vec4 finalColor;
 void main()
 {
+#ifdef TEXTURED
     vec4 tex = texture(texture0, fragTexCoord);
     vec4 c = tex * fragColor;
+#else
+    vec4 c = fragColor;
+#endif
 #ifdef LOCAL_LIGHTS
     vec3 add = vec3(0.0);
     for (int i = 0; i < lightCount; i++)
@@ -101,20 +116,22 @@ void main()
         float ndl = max(dot(fragNormal, l), 0.0) * 0.75 + 0.25;
         add += lightColor[i].rgb * (att * att * cone * ndl);
     }
+#ifdef TEXTURED
     c.rgb += tex.rgb * fragAlbedo * add;
+#else
+    c.rgb += fragAlbedo * add;
 #endif
-    float f = fogDensity * fragDist;
-    float fogVisible = mix(1.0, exp(-f * f), fogged);
-    float fade = 1.0 - clamp((fragDist - fadeRange.x) / max(fadeRange.y - fadeRange.x, 0.001), 0.0, 1.0);
-    float visible = fogged > 0.0 ? min(fogVisible, fade) : 1.0;
-    finalColor = vec4(mix(fogColor, c.rgb, visible), c.a);
+#endif
+    finalColor = vec4(mix(fogColor, c.rgb, fragVisible), c.a);
 }
 ";
 
-    public const string LitVertex = "#version 330\n" + LitVertexBody;
-    public const string LitFragment = "#version 330\n" + LitFragmentBody;
-    public const string LitLightsVertex = "#version 330\n#define LOCAL_LIGHTS\n" + LitVertexBody;
-    public const string LitLightsFragment = "#version 330\n#define LOCAL_LIGHTS\n" + LitFragmentBody;
+    /// <summary>The vertex and pixel sources of one world program: with or without a texture, with or without local lights.</summary>
+    public static (string Vertex, string Fragment) Lit(bool textured, bool localLights)
+    {
+        string head = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (localLights ? "#define LOCAL_LIGHTS\n" : "");
+        return (head + LitVertexBody, head + LitFragmentBody);
+    }
 
     // The dome sits on the far plane; its lower band melts into the colour the land fades to.
     public const string SkyVertex = @"#version 330
