@@ -27,7 +27,7 @@ public class DailyRewardNew1 : Component
     public static int totaldays = 7;
     public int[] totalcoinsadded = (int[])DefaultCoins.Clone();
     public TimeSpan difference;
-    /// <summary>The calendar page (the Part's own scene object); hidden once today's reward is claimed.</summary>
+    /// <summary>The calendar page (the page's own scene object); hidden once today's reward is claimed.</summary>
     public GameObject? Page;
 
     protected override void OnFirstFrame()
