@@ -66,18 +66,18 @@ public class LoopRunTests
         run.C.FinishAction();
         // the stations are passed at speed: missed-station calls are not what this run is about
         foreach (var m in World.FindObjectsOfType<MissedStation>()) World.Destroy(m);
-        // nor is the ground: the train is put down at speed, and settling onto the rails can graze the ground under
-        // them; that the wheels stay on the rails is checked at the end
-        foreach (var g in World.FindObjectsOfType<GroundLevelFail>()) World.Destroy(g);
         Headless.Frames(2);
         World.FindObjectsOfType<JunctionEntryData>().Single(d => d.Index == loop + 1).Trigger.GetComponent<TurnManager>()!.Rearm();
         run.PutTrainAt(file.Geometry.PoseAt(j.At - j.TriggerLength - 60), 50);
+        // nor is the ground: the train is put down at speed, and settling onto the rails can graze the ground under
+        // them; that the wheels stay on the rails is checked at the end
+        foreach (var g in World.FindObjectsOfType<GroundLevelFail>(true)) World.Destroy(g);
         run.C.inAction = false;
         run.C.LeftTurn = true; run.C.RightTurn = false;
 
         float end = j.RejoinAt!.Value + 250;
         // every stop on the way is passed at speed
-        Assert.True(run.RunSteps(240, () => RouteProgress.instance!.Along > end, Hold(run, 50)), $"the train should come round the loop (at {RouteProgress.instance!.Along:0} m, state {run.C.State}, {run.Scon.CurSpeed:0} km/h, time scale {Time.TimeScale}, panel {run.C.SavePannel?.ActiveSelf} \"{run.C.SavePannel?.Transform.FindDeep(ObjectNames.Title)?.GameObject.GetComponent<Whistlestop.Engine.UI.Label>()?.Text}\", accel {run.C.Accel}, inAction {run.C.inAction})");
+        Assert.True(run.RunSteps(240, () => RouteProgress.instance!.Along > end, Hold(run, 50)), $"the train should come round the loop (at {RouteProgress.instance!.Along:0} m, scene {SceneManager.ActiveSceneName}, state {run.C.State}, {run.Scon.CurSpeed:0} km/h, time scale {Time.TimeScale}, panel {run.C.SavePannel?.ActiveSelf} \"{run.C.SavePannel?.Transform.FindDeep(ObjectNames.Title)?.GameObject.GetComponent<Whistlestop.Engine.UI.Label>()?.Text}\", accel {run.C.Accel}, inAction {run.C.inAction})");
         Assert.True(FromRoute(run) < 0.5f);
         Assert.All(run.Train.GetComponentsInChildren<RailWheel>(), w => Assert.True(w.IsGuided, $"{w.GameObject.Name} left the rails"));
     }
