@@ -62,6 +62,21 @@ internal sealed unsafe class GpuMesh
             if (Live[i]._owner == null || !Live[i]._owner!.TryGetTarget(out _)) Live[i].Release();
     }
 
+    /// <summary>Overwrites part of the card's index buffer (<paramref name="first"/> counted in indices).</summary>
+    public void UpdateIndices(int first, ReadOnlySpan<ushort> values)
+    {
+        if (!_alive || values.Length == 0) return;
+        uint ebo = Native.VboId[6];   // raylib's slot for the index buffer
+        if (ebo == 0) return;
+        fixed (ushort* p = values)
+        {
+            // through the mesh's own vertex array, so that binding the buffer changes no other array's state
+            RL.Rlgl.EnableVertexArray(Native.VaoId);
+            RL.Rlgl.UpdateVertexBufferElements(ebo, p, values.Length * sizeof(ushort), first * sizeof(ushort));
+            RL.Rlgl.DisableVertexArray();
+        }
+    }
+
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
     public void Release()

@@ -116,14 +116,18 @@ public sealed unsafe class Renderer : IFrameDrawer
         SweepOnSceneChange();
         StaticBatcher.Flush();
         var fresh = StaticBatcher.TakeFresh();
-        // Chunks are only drawn, so once on the card their arrays go (a long route's scenery is held once, not twice).
+        // Chunks are only drawn, so once on the card their arrays go but for the indices (which let a member be
+        // hidden and shown again), and so do the arrays of the scenery merged into them: a long route's scenery is
+        // held once, on the card, instead of three times.
         foreach (var c in fresh)
         {
             if (c.Mesh.Gpu == null && c.Mesh.VertexCount > 0) c.Mesh.Gpu = GpuMesh.Upload(c.Mesh);
-            c.Mesh.DropCpuCopy();
+            c.Mesh.DropCpuCopy(keepIndices: true);
         }
         fresh.Clear();
+        StaticBatcher.ShedSources();
         if (_settle) Settle();
+        MemoryProbe.EachFrame();
 
         foreach (var cam in Camera.All)
         {
@@ -186,9 +190,10 @@ public sealed unsafe class Renderer : IFrameDrawer
     {
         _settle = false;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GpuMesh.ReleaseOrphans();
         NativeHeap.Trim();
+        MemoryProbe.AfterSettle();
     }
 
     private void SweepOnSceneChange()
