@@ -65,6 +65,8 @@ internal static partial class MemoryProbe
         long dyn = 0;
         foreach (var r in MeshRenderer.All) if (r.Mesh != null && seen.Add(r.Mesh)) dyn += Bytes(r.Mesh);
         b.Append($"; static sources {seen.Count} meshes {srcVerts} vertices {Mb(src)} MB, dynamic meshes {Mb(dyn)} MB, card {GpuMesh.LiveCount} meshes {GpuMesh.LiveVertices} vertices, rebuilds {StaticBatcher.Rebuilds}");
+        var (fonts, atlas, glyphs) = UI.FontCache.Footprint();
+        b.Append($"; {fonts} fonts, atlases {Mb(atlas)} MB, glyph images {Mb(glyphs)} MB; {UI.Icons.PaintedCount} icons");
         Log.Info(b.ToString());
     }
 

@@ -70,12 +70,17 @@ public static class Icons
         Draw(name, new RaylibShapeCanvas(TextureSize));
         RL.EndTextureMode();
         var tex = rt.Texture;
+        // only the picture stays: the frame buffer and its depth buffer (as large again) go
+        Raylib_cs.Rlgl.UnloadFramebuffer(rt.Id);
         RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         sprite.Texture = tex;
         sprite.Source = new Rect(0, 0, TextureSize, TextureSize);
         sprite.FlipY = true;
     }
+
+    /// <summary>Icons painted so far (for the memory probe).</summary>
+    internal static int PaintedCount { get { int n = 0; foreach (var s in Sprites.Values) if (s.Texture != null) n++; return n; } }
 
     /// <summary>Forgets painted textures (the window closed).</summary>
     public static void Forget()
