@@ -32,6 +32,8 @@ internal static partial class MemoryProbe
     [LibraryImport("libc", EntryPoint = "fclose")]
     private static partial int FClose(nint stream);
 
+    public static void BeforeSettle() { if (On) Write("first frame"); }
+
     public static void AfterSettle() { if (On) { Write("settled"); _next = Time.FrameCount + 1800; } }
 
     public static void EachFrame() { if (On && Time.FrameCount >= _next && _next > 0) { Write("running"); _next = Time.FrameCount + 1800; } }

@@ -44,6 +44,20 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>A mesh whose vertices are already on the card (a chunk merged straight into an upload); only its
+    /// indices, counts and bounds are held here.</summary>
+    internal Mesh(string name, int vertexCount, ushort[] indices, Bounds bounds)
+    {
+        Name = name;
+        Vertices = Normals = Array.Empty<Vector3>();
+        Colors = Array.Empty<Vector4>();
+        Uvs = Array.Empty<Vector2>();
+        Indices = indices;
+        Bounds = bounds;
+        _keptVertices = vertexCount;
+        _keptTriangles = indices.Length / 3;
+    }
+
     private int _keptVertices = -1, _keptTriangles;
 
     public int VertexCount => _keptVertices >= 0 ? _keptVertices : Vertices.Length;

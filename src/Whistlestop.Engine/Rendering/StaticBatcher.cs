@@ -42,6 +42,18 @@ public static class StaticBatcher
     private static readonly List<Group> Merged = new();    // rebuilt since the last ShedSources
     private static readonly ushort[] NoTriangles = new ushort[4096];
 
+    /// <summary>
+    /// Set by the renderer inside a window: chunks are then merged into reused arrays and copied to the card at
+    /// once, keeping only their indices, so that a level's first frame does not hold its scenery a third time.
+    /// </summary>
+    internal static bool UploadOnMerge;
+    private static Vector3[]? _mPos, _mNrm;
+    private static Vector4[]? _mCol;
+    private static Vector2[]? _mUv;
+
+    /// <summary>Lets the reused merge arrays go (the scene is built; they are made again if ever needed).</summary>
+    internal static void ReleaseMergeArrays() { _mPos = _mNrm = null; _mCol = null; _mUv = null; }
+
     /// <summary>Chunks made since the last call (the renderer copies them to the card ahead of need, so that
     /// driving into new scenery does not stall a frame).</summary>
     internal static List<Chunk> TakeFresh() => Fresh;
@@ -239,10 +251,11 @@ public static class StaticBatcher
     /// <summary>Members [from, to) in world space as one mesh; the same result as adding each to a MeshBuilder.</summary>
     private static Mesh Merge(List<MeshRenderer> members, int from, int to, int vertexCount, int indexCount, string name)
     {
-        var pos = new Vector3[vertexCount];
-        var nrm = new Vector3[vertexCount];
-        var col = new Vector4[vertexCount];
-        var uv = new Vector2[vertexCount];
+        bool upload = UploadOnMerge;
+        var pos = upload ? _mPos ??= new Vector3[Mesh.MaxVertices] : new Vector3[vertexCount];
+        var nrm = upload ? _mNrm ??= new Vector3[Mesh.MaxVertices] : new Vector3[vertexCount];
+        var col = upload ? _mCol ??= new Vector4[Mesh.MaxVertices] : new Vector4[vertexCount];
+        var uv = upload ? _mUv ??= new Vector2[Mesh.MaxVertices] : new Vector2[vertexCount];
         var idx = new ushort[indexCount];
         int v = 0, k = 0;
         for (int r = from; r < to; r++)
@@ -274,7 +287,12 @@ public static class StaticBatcher
                 idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
             }
         }
-        return new Mesh(name, pos, nrm, col, uv, idx);
+        if (!upload) return new Mesh(name, pos, nrm, col, uv, idx);
+        var b = Bounds.Empty;
+        for (int i = 0; i < v; i++) b.Encapsulate(pos[i]);
+        var chunk = new Mesh(name, v, idx, b);
+        if (v > 0) chunk.Gpu = GpuMesh.Upload(chunk, pos, nrm, col, uv, idx, v);
+        return chunk;
     }
 
     /// <summary>
