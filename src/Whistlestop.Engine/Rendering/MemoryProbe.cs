@@ -32,6 +32,8 @@ internal static partial class MemoryProbe
     [LibraryImport("libc", EntryPoint = "fclose")]
     private static partial int FClose(nint stream);
 
+    public static void SceneBuilt() { if (On) Write("scene built"); }
+
     public static void BeforeSettle() { if (On) Write("first frame"); }
 
     public static void AfterSettle() { if (On) { Write("settled"); _next = Time.FrameCount + 1800; } }
