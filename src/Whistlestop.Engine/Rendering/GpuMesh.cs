@@ -84,6 +84,19 @@ internal sealed unsafe class GpuMesh
         return g;
     }
 
+    /// <summary>Card copies by their meshes' first word, with a count of those whose mesh was collected (for the memory probe).</summary>
+    public static string Census()
+    {
+        var by = new Dictionary<string, (int live, int gone)>();
+        foreach (var g in Live)
+        {
+            string k = g._owner != null && g._owner.TryGetTarget(out var m) ? m.Name.Split(' ')[0] : "(collected)";
+            var e = by.GetValueOrDefault(k);
+            by[k] = (e.live + 1, 0);
+        }
+        return string.Join(", ", by.OrderByDescending(p => p.Value.live).Take(10).Select(p => $"{p.Key} {p.Value.live}"));
+    }
+
     /// <summary>Frees card copies whose meshes were collected (called when the scene changes).</summary>
     public static void ReleaseOrphans()
     {
