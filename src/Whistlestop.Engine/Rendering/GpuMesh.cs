@@ -84,17 +84,17 @@ internal sealed unsafe class GpuMesh
         return g;
     }
 
-    /// <summary>Card copies by their meshes' first word, with a count of those whose mesh was collected (for the memory probe).</summary>
+    /// <summary>The ten commonest first words of the card copies' mesh names, "(collected)" for copies whose mesh
+    /// the collector took (for the memory probe).</summary>
     public static string Census()
     {
-        var by = new Dictionary<string, (int live, int gone)>();
+        var by = new Dictionary<string, int>();
         foreach (var g in Live)
         {
             string k = g._owner != null && g._owner.TryGetTarget(out var m) ? m.Name.Split(' ')[0] : "(collected)";
-            var e = by.GetValueOrDefault(k);
-            by[k] = (e.live + 1, 0);
+            by[k] = by.GetValueOrDefault(k) + 1;
         }
-        return string.Join(", ", by.OrderByDescending(p => p.Value.live).Take(10).Select(p => $"{p.Key} {p.Value.live}"));
+        return string.Join(", ", by.OrderByDescending(p => p.Value).Take(10).Select(p => $"{p.Key} {p.Value}"));
     }
 
     /// <summary>Frees card copies whose meshes were collected (called when the scene changes).</summary>
