@@ -83,6 +83,9 @@ public static class Icons
         sprite.FlipY = true;
     }
 
+    /// <summary>Icons painted so far (for the memory probe).</summary>
+    internal static int PaintedCount { get { int n = 0; foreach (var s in Sprites.Values) if (s.Texture != null) n++; return n; } }
+
     /// <summary>Forgets painted textures (the window closed).</summary>
     public static void Forget()
     {
