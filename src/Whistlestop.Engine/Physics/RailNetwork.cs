@@ -163,12 +163,11 @@ internal sealed class RailNetwork
         {
             if (!Physics.LayersCollide(t.GameObject.Layer, layer)) continue;
             var a = t.World[i];
-            var seg = t.World[i + 1] - a;
-            float len = seg.Length();
+            float len = t.SegLength[i];
             if (len < 1e-5f) continue;
-            var d = seg / len;
+            var d = t.SegDir[i];
             if (MathF.Abs(Vector3.Dot(d, fwd)) < MinAlign) continue;
-            var n = Vector3.Normalize(Vector3.UnitY - d * d.Y);
+            var n = t.SegUp[i];
             var q = c - n * w.Radius;
             float s = Vector3.Dot(q - a, d);
             float over = s < 0 ? -s : s > len ? s - len : 0;

@@ -91,7 +91,13 @@ public static class UiSystem
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is RectTransform rt) { rt.KeepAnchoredPosition(); break; }
-        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentM;
+        // The version changes with this placement and every ancestor's, so an unchanged one means the same matrix.
+        if (t.UiMatrixVersion != t.Version)
+        {
+            t.UiMatrix = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentM;
+            t.UiMatrixVersion = t.Version;
+        }
+        var m = t.UiMatrix;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is CanvasGroup g && g.Enabled)
