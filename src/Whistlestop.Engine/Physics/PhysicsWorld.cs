@@ -223,6 +223,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             body.Position = Jx.J(t.Position);
             body.Orientation = Jx.J(t.Rotation);
             body.MotionType = MotionType.Static;
+            _world.ForceSleepIsland(body.Island);
             body.Friction = 0.6f;
             body.Restitution = 0f;
             proxy = new BodyProxy(body, c.GameObject, null) { SeenVersion = t.Version, SeenScale = t.LossyScale };
@@ -345,8 +346,14 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         PhysicsStats.WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
     }
 
+    private int _dbgSteps;
     private void StepInner(float dt)
     {
+        if (++_dbgSteps % 5000 == 0 && Environment.GetEnvironmentVariable("WS_PHYSDBG") == "1")
+        {
+            var sd = _world.RawData;
+            Console.Error.WriteLine($"PHYSDBG moving={_moving.Count} statics={_statics.Count} bodiesActive={sd.ActiveRigidBodies.Length} constraints={sd.ActiveConstraints.Length} contacts={sd.ActiveContacts.Length} islands={_world.Islands.Count}");
+        }
         Sync();
         _world.SubstepCount = Math.Max(1, Physics.Substeps);
         _world.Gravity = Jx.J(Physics.Gravity);

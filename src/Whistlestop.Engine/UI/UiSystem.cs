@@ -80,17 +80,25 @@ public static class UiSystem
             var c = Sorted[i];
             c.UpdateScale();
             var parentM = c.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            Walk(c.Transform, parentM, 1f, true, true, i);
+            var parentRect = c.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            Walk(c.Transform, parentM, 1f, true, true, i, parentRect, parentRect?.Size ?? default);
         }
     }
 
-    private static void Walk(Transform t, Matrix4x4 parentM, float alpha, bool blocks, bool interactable, int canvas)
+    /// <summary>Lays out one element and those below it. <paramref name="parentRect"/> is the element of the parent
+    /// object (null where it has none) and <paramref name="parentSize"/> its size, worked out on the way down.</summary>
+    private static void Walk(Transform t, Matrix4x4 parentM, float alpha, bool blocks, bool interactable, int canvas,
+        RectTransform? parentRect, Vector2 parentSize)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform rt) { rt.KeepAnchoredPosition(); break; }
+            if (comps[i] is RectTransform rt) { rt.KeepAnchoredPosition(parentRect, parentSize); break; }
+        RectTransform? self = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform rt && !rt.IsDestroyed) { self = rt; break; }
+        var size = self?.SizeIn(parentRect, parentSize) ?? default;
         // The version changes with this placement and every ancestor's, so an unchanged one means the same matrix.
         if (t.UiMatrixVersion != t.Version)
         {
@@ -111,7 +119,7 @@ public static class UiSystem
             if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
                 Nodes.Add(new Node { Graphic = gr, Matrix = m, Alpha = alpha, Blocks = blocks, Interactable = interactable, Canvas = canvas });
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], m, alpha, blocks, interactable, canvas);
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], m, alpha, blocks, interactable, canvas, self, size);
     }
 
     internal static List<Node> DrawList => Nodes;
