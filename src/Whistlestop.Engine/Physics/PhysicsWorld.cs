@@ -122,7 +122,14 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
 
     public void MarkCollider(Collider c) => _dirtyColliders.Add(c);
     public void MarkBody(Rigidbody b) => _dirtyBodies.Add(b);
-    public void MarkJoint(Joint j) => _joints.Add(j);
+    public void MarkJoint(Joint j)
+    {
+        _joints.Add(j);
+        _jointsChanged = true;
+    }
+
+    /// <summary>Set when a joint or a body with joints came or went; the joints are looked over only then.</summary>
+    private bool _jointsChanged;
 
     public int BodyCount => _moving.Count;
     public int StaticCount => _statics.Count;
@@ -149,7 +156,11 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             _dirtyColliders.Clear();
             foreach (var c in cols) Rehome(c);
         }
-        if (_joints.Count > 0) SyncJoints();
+        if (_joints.Count > 0 && _jointsChanged)
+        {
+            _jointsChanged = false;
+            SyncJoints();
+        }
     }
 
     private void MakeBody(Rigidbody rb)
@@ -169,7 +180,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         _movingSorted = false;
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
             if (NearestBody(c) == rb) _dirtyColliders.Add(c);
-        foreach (var j in World.FindObjectsOfType<Joint>()) if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) _joints.Add(j);
+        foreach (var j in World.FindObjectsOfType<Joint>()) if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) MarkJoint(j);
     }
 
     private void DropBody(Rigidbody rb)
@@ -184,6 +195,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         _moving.Remove(proxy);
         rb.Proxy = null;
         foreach (var j in _joints) if (j.Made != null && (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb)) j.Made = null;
+        _jointsChanged = true;
         foreach (var w in Rails.Wheels) if (w.Line != null && w.Line.Body2 == proxy.JBody) w.Line = w.LineRight = null;
     }
 
@@ -223,6 +235,9 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             body.Position = Jx.J(t.Position);
             body.Orientation = Jx.J(t.Rotation);
             body.MotionType = MotionType.Static;
+            // Asleep from the start: with deactivation off, the engine would otherwise walk every static body in each
+            // sub-step's integration with the moving ones (a level has a few hundred). Contacts and triggers with
+            // moving bodies work the same, as they do against any sleeping body.
             _world.ForceSleepIsland(body.Island);
             body.Friction = 0.6f;
             body.Restitution = 0f;
@@ -346,14 +361,8 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         PhysicsStats.WorldTicks += System.Diagnostics.Stopwatch.GetTimestamp() - s0;
     }
 
-    private int _dbgSteps;
     private void StepInner(float dt)
     {
-        if (++_dbgSteps % 5000 == 0 && Environment.GetEnvironmentVariable("WS_PHYSDBG") == "1")
-        {
-            var sd = _world.RawData;
-            Console.Error.WriteLine($"PHYSDBG moving={_moving.Count} statics={_statics.Count} bodiesActive={sd.ActiveRigidBodies.Length} constraints={sd.ActiveConstraints.Length} contacts={sd.ActiveContacts.Length} islands={_world.Islands.Count}");
-        }
         Sync();
         _world.SubstepCount = Math.Max(1, Physics.Substeps);
         _world.Gravity = Jx.J(Physics.Gravity);
