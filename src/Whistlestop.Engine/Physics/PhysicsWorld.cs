@@ -22,7 +22,7 @@ namespace Whistlestop.Engine;
 /// because one collider was disabled, deactivated or destroyed reports exit on the next step, to whichever side is still
 /// active; the vanished side's object hears nothing.
 /// </summary>
-internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
+internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter, ITransformWatcher
 {
     private static PhysicsWorld? _instance;
 
@@ -244,6 +244,8 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             proxy = new BodyProxy(body, c.GameObject, null) { SeenVersion = t.Version, SeenScale = t.LossyScale };
             body.Tag = proxy;
             _statics[c.GameObject] = proxy;
+            proxy.StaticSlot = _freeStaticSlots.Count > 0 ? _freeStaticSlots.Pop() : _staticSlots++;
+            t.Watcher = this;
         }
         AddShapes(c, proxy);
     }
@@ -293,6 +295,8 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             {
                 _world.Remove(proxy.JBody);
                 _statics.Remove(proxy.Owner);
+                _freeStaticSlots.Push(proxy.StaticSlot);
+                if (proxy.Owner.Transform.Watcher == this) proxy.Owner.Transform.Watcher = null;
             }
         }
         else if (proxy.Body.Proxy == proxy) SetMass(proxy, proxy.Body.Mass);
@@ -390,7 +394,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     private void FollowMovedObjects()
     {
         foreach (var p in _moving) Follow(p);
-        foreach (var p in _statics.Values) Follow(p);
+        FollowMovedStatics();
         // a rescaled static body is rebuilt only now: the rebuild changes the set of statics looped over above
         if (_rescaled.Count == 0) return;
         foreach (var p in _rescaled)
@@ -400,6 +404,32 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     }
 
     private readonly List<BodyProxy> _rescaled = new();
+
+    // A level has a few hundred static bodies and code moves a handful now and then, so rather than look at every one
+    // each step, their transforms say when they are touched. They are then followed in the order the static list
+    // itself would give (a dictionary lists its entries by slot, a freed slot being the next one used), so a step
+    // does exactly what looking at every static did.
+    private readonly List<Transform> _touchedStatics = new();
+    private readonly List<BodyProxy> _movedStatics = new();
+    private readonly Stack<int> _freeStaticSlots = new();
+    private int _staticSlots;
+
+    void ITransformWatcher.Touched(Transform t)
+    {
+        if (_instance != this) { t.Watcher = null; return; }
+        _touchedStatics.Add(t);
+    }
+
+    private void FollowMovedStatics()
+    {
+        if (_touchedStatics.Count == 0) return;
+        _movedStatics.Clear();
+        foreach (var t in _touchedStatics)
+            if (_statics.TryGetValue(t.GameObject, out var p) && t.Version != p.SeenVersion && !_movedStatics.Contains(p)) _movedStatics.Add(p);
+        _touchedStatics.Clear();
+        if (_movedStatics.Count > 1) _movedStatics.Sort((a, b) => a.StaticSlot.CompareTo(b.StaticSlot));
+        foreach (var p in _movedStatics) Follow(p);
+    }
 
     private void Follow(BodyProxy p)
     {

@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this placement or an ancestor's, so caches (renderers, physics) can tell.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when this placement (or an ancestor's) changes: the physics world's static bodies.</summary>
+    internal ITransformWatcher? Watcher;
+
     /// <summary>The UI layout's matrix for this element and the <see cref="Version"/> it was worked out at.</summary>
     internal Matrix4x4 UiMatrix;
     internal int UiMatrixVersion = -1;
@@ -173,10 +176,17 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Watcher?.Touched(this);
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}
+
+/// <summary>Something that keeps a copy of a transform's placement and wants to hear when it changes.</summary>
+internal interface ITransformWatcher
+{
+    void Touched(Transform t);
 }
