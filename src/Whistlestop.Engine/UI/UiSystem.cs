@@ -93,11 +93,30 @@ public static class UiSystem
         var go = t.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return;
         var comps = go.Components;
+        // one look over the components: the element (the first one, and the first not destroyed), the groups, and
+        // whether any graphic is there to list
+        RectTransform? first = null, self = null;
+        bool graphics = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform rt) { rt.KeepAnchoredPosition(parentRect, parentSize); break; }
-        RectTransform? self = null;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform rt && !rt.IsDestroyed) { self = rt; break; }
+        {
+            var c = comps[i];
+            if (c is RectTransform rt)
+            {
+                first ??= rt;
+                if (self == null && !rt.IsDestroyed) self = rt;
+            }
+            else if (c is CanvasGroup g)
+            {
+                if (g.Enabled)
+                {
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    interactable &= g.Interactable;
+                }
+            }
+            else if (c is Graphic) graphics = true;
+        }
+        first?.KeepAnchoredPosition(parentRect, parentSize);
         var size = self?.SizeIn(parentRect, parentSize) ?? default;
         // The version changes with this placement and every ancestor's, so an unchanged one means the same matrix.
         if (t.UiMatrixVersion != t.Version)
@@ -105,21 +124,12 @@ public static class UiSystem
             t.UiMatrix = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentM;
             t.UiMatrixVersion = t.Version;
         }
-        var m = t.UiMatrix;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is CanvasGroup g && g.Enabled)
-            {
-                alpha *= g.Alpha;
-                blocks &= g.BlocksRaycasts;
-                interactable &= g.Interactable;
-            }
-        }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
-                Nodes.Add(new Node { Graphic = gr, Matrix = m, Alpha = alpha, Blocks = blocks, Interactable = interactable, Canvas = canvas });
+        if (graphics)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
+                    Nodes.Add(new Node { Graphic = gr, Matrix = t.UiMatrix, Alpha = alpha, Blocks = blocks, Interactable = interactable, Canvas = canvas });
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], m, alpha, blocks, interactable, canvas, self, size);
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], t.UiMatrix, alpha, blocks, interactable, canvas, self, size);
     }
 
     internal static List<Node> DrawList => Nodes;
