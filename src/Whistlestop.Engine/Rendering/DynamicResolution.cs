@@ -16,7 +16,7 @@ public static class DynamicResolution
     /// <summary>First guesses never go below this: under it the world looks soft at the sizes windows have.</summary>
     public const float LowestStart = 0.6f;
     /// <summary>Median frame work (ms) over which the scale steps down, and under which it steps up.</summary>
-    public const double SlowMs = 14.0, QuickMs = 9.0;
+    public const double SlowMs = 15.0, QuickMs = 9.0;
     /// <summary>Frames looked at for one decision.</summary>
     public const int Window = 30;
     /// <summary>Decisions after a step down during which the scale does not step up.</summary>
