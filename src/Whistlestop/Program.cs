@@ -71,12 +71,12 @@ public static class Program
         RenderSettings.AutoScale = true;
         RenderSettings.DrawDistance = 380f;
         if (!options.Headless && !options.Mute)
-            AppHost.WindowOpened += () =>
+            AppHost.WindowOpened += () => AudioSystem.OpenDeviceInBackground(open =>
             {
-                if (!AudioSystem.OpenDevice()) { Log.Info("No audio device: the game plays silently"); return; }
+                if (!open) { Log.Info("No audio device: the game plays silently"); return; }
                 // made off the main thread while the first screens open; a clip played before it is ready waits for it
                 Task.Run(Content.Sounds.SoundLibrary.Preload);
-            };
+            });
         AppHost.WindowClosing += AudioSystem.CloseDevice;
 
         int code = AppHost.Run(options, new AppSetup

@@ -55,9 +55,40 @@ public static class AudioSystem
         return true;
     }
 
+    private static Task<RaylibAudioBackend?>? _opening;
+    private static Action<bool>? _whenOpened;
+
+    /// <summary>Opens the sound device on a worker thread: looking for one takes a third of a second where there is
+    /// none, which a start-up should not wait for. The game stays on the silent back end meanwhile; the switch, and
+    /// <paramref name="whenDone"/> with whether a device opened, come on the main thread at the next frame.</summary>
+    public static void OpenDeviceInBackground(Action<bool>? whenDone = null)
+    {
+        if (_backend.IsDevice || _opening != null) { if (_backend.IsDevice) whenDone?.Invoke(true); return; }
+        _whenOpened = whenDone;
+        _opening = Task.Run(RaylibAudioBackend.TryOpen);
+    }
+
+    /// <summary>Takes over a device the worker has opened, on the main thread.</summary>
+    private static void FinishOpening(bool wait)
+    {
+        if (_opening is not { } opening || (!wait && !opening.IsCompleted)) return;
+        _opening = null;
+        var done = _whenOpened;
+        _whenOpened = null;
+        var device = opening.GetAwaiter().GetResult();
+        if (device != null)
+        {
+            Switch(device);
+            Log.Info("audio: sound device open");
+        }
+        done?.Invoke(device != null);
+    }
+
     /// <summary>Closes the device and goes back to the silent back end.</summary>
     public static void CloseDevice()
     {
+        // a device still being looked for is waited for, so that it is closed too
+        FinishOpening(wait: true);
         if (!_backend.IsDevice) return;
         var old = _backend;
         Switch(Silent);
@@ -83,6 +114,7 @@ public static class AudioSystem
     /// <summary>Brings every source up to the clock, refreshes the mix values and hands them to the back end.</summary>
     public static void Update()
     {
+        FinishOpening(wait: false);
         for (int i = Sources.Count - 1; i >= 0; i--)
             if (i < Sources.Count) Sources[i].Advance();
         RefreshMix();

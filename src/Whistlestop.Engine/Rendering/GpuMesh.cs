@@ -16,25 +16,29 @@ internal sealed unsafe class GpuMesh
     public static int LiveCount => Live.Count;
     public static long LiveVertices { get { long n = 0; foreach (var g in Live) n += g.Native.VertexCount; return n; } }
 
-    public static GpuMesh Upload(Mesh m)
+    public static GpuMesh Upload(Mesh m) => Upload(m, m.Vertices, m.Normals, m.Colors, m.Uvs, m.Indices, m.VertexCount);
+
+    /// <summary>The card copy of <paramref name="owner"/> from arrays that may be longer than its
+    /// <paramref name="n"/> vertices (the batcher's reused merge arrays); all of <paramref name="indexArray"/> is used.</summary>
+    public static GpuMesh Upload(Mesh owner, System.Numerics.Vector3[] positions, System.Numerics.Vector3[] normals,
+        System.Numerics.Vector4[] colours, System.Numerics.Vector2[] uvs, ushort[] indexArray, int n)
     {
-        var g = new GpuMesh { Version = m.Version, _owner = new WeakReference<Mesh>(m) };
-        int n = m.VertexCount;
-        var native = new RL.Mesh { VertexCount = n, TriangleCount = m.TriangleCount };
+        var g = new GpuMesh { Version = owner.Version, _owner = new WeakReference<Mesh>(owner) };
+        var native = new RL.Mesh { VertexCount = n, TriangleCount = indexArray.Length / 3 };
         // The card gets its copy straight from our arrays (pinned for the call); raylib keeps no copy of its own,
         // so a drawn mesh costs the managed arrays and the driver's buffers only. Colours go as bytes.
         if (_colors.Length < n * 4) _colors = new byte[Mesh.MaxVertices * 4];
         var colors = _colors;
         for (int i = 0; i < n; i++)
         {
-            var c = m.Colors[i];
+            var c = colours[i];
             colors[i * 4] = ToByte(c.X); colors[i * 4 + 1] = ToByte(c.Y);
             colors[i * 4 + 2] = ToByte(c.Z); colors[i * 4 + 3] = ToByte(c.W);
         }
-        ushort[] indices = m.Indices.Length > 0 ? m.Indices : new ushort[1];
-        fixed (System.Numerics.Vector3* v = m.Vertices)
-        fixed (System.Numerics.Vector3* nn = m.Normals)
-        fixed (System.Numerics.Vector2* uv = m.Uvs)
+        ushort[] indices = indexArray.Length > 0 ? indexArray : new ushort[1];
+        fixed (System.Numerics.Vector3* v = positions)
+        fixed (System.Numerics.Vector3* nn = normals)
+        fixed (System.Numerics.Vector2* uv = uvs)
         fixed (byte* col = colors)
         fixed (ushort* idx = indices)
         {
@@ -60,6 +64,21 @@ internal sealed unsafe class GpuMesh
     {
         for (int i = Live.Count - 1; i >= 0; i--)
             if (Live[i]._owner == null || !Live[i]._owner!.TryGetTarget(out _)) Live[i].Release();
+    }
+
+    /// <summary>Overwrites part of the card's index buffer (<paramref name="first"/> counted in indices).</summary>
+    public void UpdateIndices(int first, ReadOnlySpan<ushort> values)
+    {
+        if (!_alive || values.Length == 0) return;
+        uint ebo = Native.VboId[6];   // raylib's slot for the index buffer
+        if (ebo == 0) return;
+        fixed (ushort* p = values)
+        {
+            // through the mesh's own vertex array, so that binding the buffer changes no other array's state
+            RL.Rlgl.EnableVertexArray(Native.VaoId);
+            RL.Rlgl.UpdateVertexBufferElements(ebo, p, values.Length * sizeof(ushort), first * sizeof(ushort));
+            RL.Rlgl.DisableVertexArray();
+        }
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

@@ -19,6 +19,13 @@ public sealed class Mesh
     public ushort[] Indices;
     public Bounds Bounds;
 
+    /// <summary>
+    /// Made for one static renderer, enabled while its level is built, and read by nothing but the static batcher:
+    /// once its chunk is on the card its arrays go (see <see cref="StaticBatcher.ShedSources"/>). Level scenery
+    /// baked in world space is most of a long route's memory and would otherwise be held beside its chunk's copy.
+    /// </summary>
+    public bool MergeOnly;
+
     internal GpuMesh? Gpu;
     /// <summary>Bumped by <see cref="MarkChanged"/>; the card copy is refreshed when it differs.</summary>
     public int Version { get; private set; }
@@ -37,6 +44,20 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>A mesh whose vertices are already on the card (a chunk merged straight into an upload); only its
+    /// indices, counts and bounds are held here.</summary>
+    internal Mesh(string name, int vertexCount, ushort[] indices, Bounds bounds)
+    {
+        Name = name;
+        Vertices = Normals = Array.Empty<Vector3>();
+        Colors = Array.Empty<Vector4>();
+        Uvs = Array.Empty<Vector2>();
+        Indices = indices;
+        Bounds = bounds;
+        _keptVertices = vertexCount;
+        _keptTriangles = indices.Length / 3;
+    }
+
     private int _keptVertices = -1, _keptTriangles;
 
     public int VertexCount => _keptVertices >= 0 ? _keptVertices : Vertices.Length;
@@ -49,15 +70,23 @@ public sealed class Mesh
     /// Lets the CPU arrays go once the card holds the mesh, keeping counts and bounds: for meshes made only to be
     /// drawn (the static batcher's chunks), which would otherwise be held twice. Without a card copy it does nothing.
     /// </summary>
-    internal void DropCpuCopy()
+    internal void DropCpuCopy(bool keepIndices = false)
     {
-        if (Gpu == null || CardOnly) return;
+        if (Gpu == null) return;
+        DropArrays(keepIndices);
+    }
+
+    /// <summary>Lets the arrays go whether or not a card copy exists (a merged source's data lives on in its chunk).
+    /// Kept indices let a chunk hide and show its members' triangles again.</summary>
+    internal void DropArrays(bool keepIndices = false)
+    {
+        if (CardOnly) return;
         _keptVertices = Vertices.Length;
         _keptTriangles = Indices.Length / 3;
         Vertices = Normals = Array.Empty<Vector3>();
         Colors = Array.Empty<Vector4>();
         Uvs = Array.Empty<Vector2>();
-        Indices = Array.Empty<ushort>();
+        if (!keepIndices) Indices = Array.Empty<ushort>();
     }
 
     public void RecalculateBounds()

@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Component
 
     internal int ListIndex = -1;
     internal StaticBatcher.Group? BatchGroup;
+    /// <summary>Where the batcher put this renderer's triangles: its chunk and the range of the chunk's indices.</summary>
+    internal Chunk? BatchChunk;
+    internal int BatchFirst, BatchCount;
 
     public static IReadOnlyList<MeshRenderer> All => AllRenderers;
 
@@ -50,6 +53,7 @@ public sealed class MeshRenderer : Component
     {
         ListIndex = -1;
         BatchGroup = null;
+        BatchChunk = null;
     }
 
     internal static void ClearAll()

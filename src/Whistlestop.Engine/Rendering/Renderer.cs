@@ -114,16 +114,21 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (!RL.Raylib.IsWindowReady()) return;
         EnsureReady();
         SweepOnSceneChange();
+        StaticBatcher.UploadOnMerge = true;
         StaticBatcher.Flush();
         var fresh = StaticBatcher.TakeFresh();
-        // Chunks are only drawn, so once on the card their arrays go (a long route's scenery is held once, not twice).
+        // Chunks are only drawn, so once on the card their arrays go but for the indices (which let a member be
+        // hidden and shown again), and so do the arrays of the scenery merged into them: a long route's scenery is
+        // held once, on the card, instead of three times.
         foreach (var c in fresh)
         {
             if (c.Mesh.Gpu == null && c.Mesh.VertexCount > 0) c.Mesh.Gpu = GpuMesh.Upload(c.Mesh);
-            c.Mesh.DropCpuCopy();
+            c.Mesh.DropCpuCopy(keepIndices: true);
         }
         fresh.Clear();
+        StaticBatcher.ShedSources();
         if (_settle) Settle();
+        MemoryProbe.EachFrame();
 
         foreach (var cam in Camera.All)
         {
@@ -209,17 +214,21 @@ public sealed unsafe class Renderer : IFrameDrawer
 
     /// <summary>
     /// The first frame of a scene, after its chunks went to the card: the frame is long anyway, so one full,
-    /// compacting collection now takes the old scene, the build's leftovers and the chunks' arrays, and the heap
-    /// starts the scene at its live size instead of growing into them over minutes. The card copies of meshes that
+    /// compacting collection now takes the old scene and the merged scenery's arrays, and the heap starts the scene
+    /// at its live size instead of growing into them over minutes; aggressive, so that the collector hands the
+    /// freed pages back too (level 20 settles at 225 MB instead of 330). The card copies of meshes that
     /// went with the old scene are freed, and the C heap hands its free pages back (the shader compiler leaves many).
     /// </summary>
     private void Settle()
     {
         _settle = false;
+        MemoryProbe.BeforeSettle();
+        StaticBatcher.ReleaseMergeArrays();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GpuMesh.ReleaseOrphans();
         NativeHeap.Trim();
+        MemoryProbe.AfterSettle();
     }
 
     private void SweepOnSceneChange()
@@ -228,6 +237,9 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (ReferenceEquals(scene, _lastScene)) return;
         _lastScene = scene;
         _settle = true;
+        // The build's garbage (its mesh builders' lists, about as much as the scenery itself) goes before the
+        // scenery's card copies are made, not beside them: level 20's peak went from 334 to 285 MB for 13 ms more.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The edge colour the land fades into at the draw distance.</summary>

@@ -25,6 +25,10 @@ public static class StaticBatcher
         public readonly List<Chunk> Chunks = new();
         public bool Dirty = true;
         public bool Oversized;
+        /// <summary>Some members' arrays are gone (see <see cref="ShedSources"/>): changes are patched into the
+        /// chunks (members hidden or shown by their index ranges, new members in chunks of their own), never re-merged.</summary>
+        public bool Sealed;
+        public readonly List<MeshRenderer> Hide = new(), Show = new();
         public Group(Material m, long cell) { Material = m; Cell = cell; }
     }
 
@@ -35,6 +39,20 @@ public static class StaticBatcher
     private static readonly List<Group> DirtyGroups = new();
     private static float _largestReach;
     private static readonly List<Chunk> Fresh = new();
+    private static readonly List<Group> Merged = new();    // rebuilt since the last ShedSources
+    private static readonly ushort[] NoTriangles = new ushort[4096];
+
+    /// <summary>
+    /// Set by the renderer inside a window: chunks are then merged into reused arrays and copied to the card at
+    /// once, keeping only their indices, so that a level's first frame does not hold its scenery a third time.
+    /// </summary>
+    internal static bool UploadOnMerge;
+    private static Vector3[]? _mPos, _mNrm;
+    private static Vector4[]? _mCol;
+    private static Vector2[]? _mUv;
+
+    /// <summary>Lets the reused merge arrays go (the scene is built; they are made again if ever needed).</summary>
+    internal static void ReleaseMergeArrays() { _mPos = _mNrm = null; _mCol = null; _mUv = null; }
 
     /// <summary>Chunks made since the last call (the renderer copies them to the card ahead of need, so that
     /// driving into new scenery does not stall a frame).</summary>
@@ -56,6 +74,8 @@ public static class StaticBatcher
         if (g == null) return;
         g.Members.Remove(r);
         r.BatchGroup = null;
+        // its range stays recorded, so that switching it on again shows the same triangles
+        if (g.Sealed && r.BatchChunk != null && !g.Show.Remove(r)) g.Hide.Add(r);
         MarkDirty(g);
     }
 
@@ -91,6 +111,7 @@ public static class StaticBatcher
                 }
                 g.Members.Add(r);
                 r.BatchGroup = g;
+                if (g.Sealed && r.BatchChunk != null && g.Chunks.Contains(r.BatchChunk) && !g.Hide.Remove(r)) g.Show.Add(r);
                 MarkDirty(g);
             }
             Pending.Clear();
@@ -100,36 +121,119 @@ public static class StaticBatcher
         DirtyGroups.Clear();
     }
 
+    /// <summary>Groups merged since start (for the memory probe).</summary>
+    internal static int Rebuilds;
+
+    internal static IEnumerable<Group> AllGroups() => Groups.Values;
+
     private static void Rebuild(Group g)
     {
-        foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
-        g.Chunks.Clear();
+        Rebuilds++;
         g.Dirty = false;
         if (g.Members.Count == 0)
         {
+            foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
+            g.Chunks.Clear();
             Groups.Remove((g.Material, g.Cell));
             if (Cells.TryGetValue(g.Cell, out var list)) { list.Remove(g); if (list.Count == 0) Cells.Remove(g.Cell); }
             Large.Remove(g);
             return;
         }
-        // Members are merged in order into chunks of at most MaxVertices, each filled straight into arrays of
-        // its exact size (a level's scenery is a million vertices or more; growing lists cost as much again).
-        int part = 0;
-        for (int i0 = 0; i0 < g.Members.Count;)
+        Merged.Add(g);
+        if (g.Sealed)
+        {
+            Patch(g);
+            return;
+        }
+        foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
+        g.Chunks.Clear();
+        MergeInto(g, g.Members);
+        Measure(g);
+    }
+
+    /// <summary>
+    /// Members are merged in order into chunks of at most MaxVertices, each filled straight into arrays of its exact
+    /// size (a level's scenery is a million vertices or more; growing lists cost as much again).
+    /// </summary>
+    private static void MergeInto(Group g, List<MeshRenderer> members)
+    {
+        if (members.Exists(r => r.Mesh!.CardOnly))
+        {
+            foreach (var r in members)
+                if (r.Mesh!.CardOnly) Log.Warn($"static mesh '{r.Mesh.Name}' was merged and let go, so '{r.GameObject.Name}' cannot join a chunk again");
+            members = members.FindAll(r => !r.Mesh!.CardOnly);
+        }
+        for (int i0 = 0; i0 < members.Count;)
         {
             int verts = 0, indices = 0, i1 = i0;
-            for (; i1 < g.Members.Count; i1++)
+            for (; i1 < members.Count; i1++)
             {
-                var m = g.Members[i1].Mesh!;
+                var m = members[i1].Mesh!;
                 if (verts + m.VertexCount > Mesh.MaxVertices && verts > 0) break;
                 verts += m.VertexCount;
                 indices += m.Indices.Length;
             }
-            g.Chunks.Add(new Chunk(Merge(g.Members, i0, i1, verts, indices, $"chunk {g.Material.Name} {g.Cell}/{part++}"), g.Material));
+            var chunk = new Chunk(Merge(members, i0, i1, verts, indices, $"chunk {g.Material.Name} {g.Cell}/{g.Chunks.Count}"), g.Material);
+            for (int i = i0; i < i1; i++) members[i].BatchChunk = chunk;
+            g.Chunks.Add(chunk);
+            Fresh.Add(chunk);
             i0 = i1;
         }
-        Fresh.AddRange(g.Chunks);
+    }
 
+    /// <summary>A sealed group's changes: switched-off members' triangles made empty on the card, switched-on ones
+    /// written back from the chunk's indices, members new to the group merged into chunks of their own.</summary>
+    private static void Patch(Group g)
+    {
+        foreach (var r in g.Hide) SetShown(r, false);
+        foreach (var r in g.Show) SetShown(r, true);
+        g.Hide.Clear();
+        g.Show.Clear();
+        List<MeshRenderer>? fresh = null;
+        foreach (var r in g.Members)
+        {
+            if (r.BatchChunk != null && g.Chunks.Contains(r.BatchChunk)) continue;
+            (fresh ??= new List<MeshRenderer>()).Add(r);
+        }
+        if (fresh == null) return;
+        MergeInto(g, fresh);
+        Measure(g);
+    }
+
+    private static void SetShown(MeshRenderer r, bool shown)
+    {
+        var c = r.BatchChunk!;
+        c.HiddenTriangles += shown ? -r.BatchCount / 3 : r.BatchCount / 3;
+        if (c.Mesh.Gpu == null) return;
+        for (int done = 0; done < r.BatchCount; done += NoTriangles.Length)
+        {
+            int n = Math.Min(NoTriangles.Length, r.BatchCount - done);
+            c.Mesh.Gpu.UpdateIndices(r.BatchFirst + done, shown ? c.Mesh.Indices.AsSpan(r.BatchFirst + done, n) : NoTriangles.AsSpan(0, n));
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the arrays of <see cref="Mesh.MergeOnly"/> members whose groups are merged and, when
+    /// <paramref name="onCardOnly"/>, wholly on the card; their groups are sealed from then on. The renderer calls it
+    /// after each upload; headless, scenery keeps its arrays.
+    /// </summary>
+    internal static void ShedSources(bool onCardOnly = true)
+    {
+        foreach (var g in Merged)
+        {
+            if (g.Members.Count == 0) continue;
+            bool ready = true;
+            if (onCardOnly) foreach (var c in g.Chunks) ready &= c.Mesh.Gpu != null || c.Mesh.VertexCount == 0;
+            if (!ready) continue;
+            foreach (var r in g.Members)
+                if (r.Mesh is { MergeOnly: true, CardOnly: false } m && r.BatchChunk != null) { m.DropArrays(); g.Sealed = true; }
+        }
+        Merged.Clear();
+    }
+
+    /// <summary>Whether the group's chunks are tested one by one every frame, and how far the others reach.</summary>
+    private static void Measure(Group g)
+    {
         // A chunk that sticks out of its cell by more than a cell is tested on its own every frame.
         float reach = 0;
         foreach (var c in g.Chunks)
@@ -147,10 +251,11 @@ public static class StaticBatcher
     /// <summary>Members [from, to) in world space as one mesh; the same result as adding each to a MeshBuilder.</summary>
     private static Mesh Merge(List<MeshRenderer> members, int from, int to, int vertexCount, int indexCount, string name)
     {
-        var pos = new Vector3[vertexCount];
-        var nrm = new Vector3[vertexCount];
-        var col = new Vector4[vertexCount];
-        var uv = new Vector2[vertexCount];
+        bool upload = UploadOnMerge;
+        var pos = upload ? _mPos ??= new Vector3[Mesh.MaxVertices] : new Vector3[vertexCount];
+        var nrm = upload ? _mNrm ??= new Vector3[Mesh.MaxVertices] : new Vector3[vertexCount];
+        var col = upload ? _mCol ??= new Vector4[Mesh.MaxVertices] : new Vector4[vertexCount];
+        var uv = upload ? _mUv ??= new Vector2[Mesh.MaxVertices] : new Vector2[vertexCount];
         var idx = new ushort[indexCount];
         int v = 0, k = 0;
         for (int r = from; r < to; r++)
@@ -161,6 +266,8 @@ public static class StaticBatcher
             var nm = Matrix4x4.Transpose(inv);
             bool mirrored = full.GetDeterminant() < 0;
             int start = v, n = m.VertexCount;
+            members[r].BatchFirst = k;
+            members[r].BatchCount = m.Indices.Length;
             var mv = m.Vertices; var mn = m.Normals; var mc = m.Colors;
             for (int i = 0; i < n; i++, v++)
             {
@@ -180,7 +287,12 @@ public static class StaticBatcher
                 idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
             }
         }
-        return new Mesh(name, pos, nrm, col, uv, idx);
+        if (!upload) return new Mesh(name, pos, nrm, col, uv, idx);
+        var b = Bounds.Empty;
+        for (int i = 0; i < v; i++) b.Encapsulate(pos[i]);
+        var chunk = new Mesh(name, v, idx, b);
+        if (v > 0) chunk.Gpu = GpuMesh.Upload(chunk, pos, nrm, col, uv, idx, v);
+        return chunk;
     }
 
     /// <summary>
@@ -221,7 +333,7 @@ public static class StaticBatcher
         foreach (var g in Groups.Values)
         {
             foreach (var c in g.Chunks) c.Mesh.ReleaseGpu();
-            foreach (var r in g.Members) r.BatchGroup = null;
+            foreach (var r in g.Members) { r.BatchGroup = null; r.BatchChunk = null; }
         }
         Groups.Clear();
         Cells.Clear();
@@ -229,6 +341,7 @@ public static class StaticBatcher
         Pending.Clear();
         DirtyGroups.Clear();
         Fresh.Clear();
+        Merged.Clear();
         _largestReach = 0;
     }
 }
@@ -239,5 +352,8 @@ public sealed class Chunk
     public readonly Mesh Mesh;
     public readonly Material Material;
     public readonly Bounds Bounds;
+    /// <summary>Triangles of switched-off members of a sealed group, left in place but empty on the card.</summary>
+    public int HiddenTriangles { get; internal set; }
+    public int DrawnTriangles => Mesh.TriangleCount - HiddenTriangles;
     public Chunk(Mesh mesh, Material material) { Mesh = mesh; Material = material; Bounds = mesh.Bounds; }
 }

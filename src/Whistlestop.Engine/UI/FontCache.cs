@@ -82,6 +82,18 @@ public static class FontCache
         return font;
     }
 
+    /// <summary>Baked fonts and the bytes of their atlases and glyph images (for the memory probe).</summary>
+    internal static unsafe (int count, long atlas, long glyphs) Footprint()
+    {
+        long a = 0, g = 0;
+        foreach (var f in Baked.Values)
+        {
+            a += (long)f.Texture.Width * f.Texture.Height * 2;
+            for (int i = 0; i < f.GlyphCount; i++) if (f.Glyphs != null && f.Glyphs[i].Image.Data != null) g += (long)f.Glyphs[i].Image.Width * f.Glyphs[i].Image.Height;
+        }
+        return (Baked.Count, a, g);
+    }
+
     private static int _warmed;
 
     /// <summary>Bakes one more of the sizes not yet made (regular and bold of the commoner sizes); the canvas

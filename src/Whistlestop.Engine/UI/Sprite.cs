@@ -45,9 +45,10 @@ public sealed class Sprite
         if (!RL.IsWindowReady() || data.Length == 0) return s;
         var img = RL.LoadImageFromMemory(extension, data);
         if (img.Width <= 0) return s;
+        // the mip chain made on the CPU: the software renderer's own pass costs 100 ms the first time
+        RL.ImageMipmaps(ref img);
         var tex = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
-        RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         s.Texture = tex;
         s.Source = new Rect(0, 0, tex.Width, tex.Height);

@@ -6,12 +6,12 @@ namespace Whistlestop.FrontEnd;
 /// <summary>The start-up picture's loading bar: it fills, then the menu opens.</summary>
 public sealed class SplashScreen : Component
 {
-    /// <summary>Long enough to see the picture; the menu opens as soon as the bar is full and its house ad is ready.</summary>
-    public float Seconds = 1.5f;
+    /// <summary>A glimpse of the picture, no more: the menu opens as soon as the bar is full and its house ad is ready.</summary>
+    public float Seconds = 0.2f;
     public Image? Bar;
     private float _elapsed;
 
-    public float Progress => Math.Clamp(_elapsed / Seconds, 0f, 1f);
+    public float Progress => Seconds <= 0f ? 1f : Math.Clamp(_elapsed / Seconds, 0f, 1f);
 
     protected override void OnFrame()
     {

@@ -69,7 +69,8 @@ public partial class AdManager
     }
 
     /// <summary>Waits, then opens the menu unless some earlier wait already did. The start-up picture's loading bar
-    /// runs to its end first (1.5 s), so a house ad read from the shipped files does not cut it short.</summary>
+    /// runs to its end first (a fifth of a second, about as long as the shipped house ad takes to read), so the
+    /// picture is seen before the menu.</summary>
     public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
     {
         if (waitTime > 0f) yield return new WaitForSeconds(waitTime);

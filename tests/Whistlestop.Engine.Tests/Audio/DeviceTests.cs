@@ -43,4 +43,51 @@ public class DeviceTests
         }
         Assert.False(AudioSystem.DeviceOpen);
     }
+
+    [Fact]
+    public void A_device_looked_for_in_the_background_is_taken_over_on_the_main_thread_and_voices_carry_over()
+    {
+        var go = new GameObject("speaker");
+        var s = go.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.Loop = true;
+            a.Clip = AudioClip.FromFloats("tone", new float[4410], 44100);
+        });
+        s.Play();
+        var answers = new List<(bool open, int thread)>();
+        int main = Environment.CurrentManagedThreadId;
+        try
+        {
+            AudioSystem.OpenDeviceInBackground(open => answers.Add((open, Environment.CurrentManagedThreadId)));
+            // a second ask while the first is under way starts nothing more
+            AudioSystem.OpenDeviceInBackground(open => answers.Add((open, -1)));
+            var sw = Stopwatch.StartNew();
+            while (answers.Count == 0 && sw.Elapsed.TotalSeconds < 10)
+            {
+                AudioSystem.Update();
+                Thread.Sleep(5);
+            }
+            var (wasOpen, thread) = Assert.Single(answers);
+            Assert.Equal(main, thread);
+            Assert.Equal(wasOpen, AudioSystem.DeviceOpen);
+            if (wasOpen) Assert.Equal(1, ((RaylibAudioBackend)AudioSystem.Backend).Mixer.VoiceCount);
+            else Assert.Single(AudioSystem.SilentBackend!.Sounding);
+        }
+        finally
+        {
+            AudioSystem.CloseDevice();
+        }
+        Assert.False(AudioSystem.DeviceOpen);
+    }
+
+    [Fact]
+    public void Closing_while_a_device_is_still_looked_for_waits_for_it_and_leaves_it_shut()
+    {
+        bool? answer = null;
+        AudioSystem.OpenDeviceInBackground(open => answer = open);
+        AudioSystem.CloseDevice();
+        Assert.NotNull(answer);
+        Assert.False(AudioSystem.DeviceOpen);
+    }
 }

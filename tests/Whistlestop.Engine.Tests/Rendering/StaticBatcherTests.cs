@@ -154,6 +154,83 @@ public class StaticBatcherTests
         Assert.Equal(before - Post.TriangleCount, after);
     }
 
+    private static int DrawnTriangles()
+    {
+        int n = 0;
+        foreach (var c in StaticBatcher.AllChunks()) n += c.DrawnTriangles;
+        return n;
+    }
+
+    /// <summary>Scenery made for one renderer each, merged, and let go as the renderer does once the chunks are on
+    /// the card: the sources are emptied, and later changes to their cells are patched into the chunks.</summary>
+    private static (GameObject a, GameObject b) BuildShedCell()
+    {
+        World.BeginBuild();
+        GameObject Make(string name, float x)
+        {
+            var b = new MeshBuilder();
+            b.Box(new Vector3(x, 1, 10), new Vector3(1, 2, 1));
+            var mesh = b.ToMesh(name);
+            mesh.MergeOnly = true;
+            var go = new GameObject(name);
+            go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Paint; r.Static = true; });
+            return go;
+        }
+        var pair = (Make("shed a", 2), Make("shed b", 5));
+        World.EndBuild();
+        StaticBatcher.Flush();
+        StaticBatcher.ShedSources(onCardOnly: false);
+        return pair;
+    }
+
+    [Fact]
+    public void Shed_sources_are_emptied_and_their_chunk_hides_and_shows_a_switched_member()
+    {
+        var (a, _) = BuildShedCell();
+        var mesh = a.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(mesh.CardOnly);
+        Assert.Empty(mesh.Vertices);
+        int all = DrawnTriangles(), one = mesh.TriangleCount;
+        Assert.True(one > 0 && all == 2 * one);
+
+        a.SetActive(false);
+        StaticBatcher.Flush();
+        Assert.Equal(all - one, DrawnTriangles());
+        Assert.Equal(1, StaticBatcher.ChunkCount);
+
+        a.SetActive(true);
+        StaticBatcher.Flush();
+        Assert.Equal(all, DrawnTriangles());
+        Assert.Equal(1, StaticBatcher.ChunkCount);
+
+        // off and on again before the next merge: nothing to patch
+        a.SetActive(false);
+        a.SetActive(true);
+        StaticBatcher.Flush();
+        Assert.Equal(all, DrawnTriangles());
+    }
+
+    [Fact]
+    public void A_renderer_new_to_a_shed_cell_gets_a_chunk_of_its_own_and_meshes_kept_by_others_stay()
+    {
+        var (a, b) = BuildShedCell();
+        int before = DrawnTriangles();
+        var post = new GameObject("late post");
+        post.Transform.Position = new Vector3(3, 0, 12);
+        post.AddComponent<MeshRenderer>(r => { r.Mesh = Post; r.Material = Paint; r.Static = true; });
+        StaticBatcher.Flush();
+        StaticBatcher.ShedSources(onCardOnly: false);
+        Assert.Equal(2, StaticBatcher.ChunkCount);
+        Assert.Equal(before + Post.TriangleCount, DrawnTriangles());
+        Assert.False(Post.CardOnly, "a mesh not made for one merge keeps its arrays");
+
+        a.SetActive(false);
+        b.SetActive(false);
+        post.SetActive(false);
+        StaticBatcher.Flush();
+        Assert.Equal(0, StaticBatcher.ChunkCount);
+    }
+
     [Fact]
     public void Moving_renderers_are_culled_by_distance_and_view()
     {

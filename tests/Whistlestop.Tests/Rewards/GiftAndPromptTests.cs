@@ -80,6 +80,16 @@ public class GiftAndPromptTests : IDisposable
     {
         var ads = Launch(SettingsStore.CreateInMemory());
         WelcomeGiftPage.instance!.Close();
+        // the menu opens with its house ad over it (once the shipped ad is read, off the main thread); the player closes that first
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneManager.ActiveSceneName != SceneNames.Menu && clock.Elapsed.TotalSeconds < 10)
+        {
+            Headless.Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveSceneName);
+        Headless.Advance(ads.menuAdDelay + 0.2);
+        MenuAdPage.instance?.Close();
         ads.RatingPopInLevels = new() { 2, 5 };
         ads.RateCoins = 150;
         Assert.True(ads.CheckAndDisplayPopUp(2));

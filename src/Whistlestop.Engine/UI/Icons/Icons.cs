@@ -69,13 +69,22 @@ public static class Icons
         // Premultiplied-safe: draw with ordinary alpha blending onto a clear target.
         Draw(name, new RaylibShapeCanvas(TextureSize));
         RL.EndTextureMode();
-        var tex = rt.Texture;
-        RL.GenTextureMipmaps(ref tex);
+        // The mip chain is made on the CPU from a copy of the pixels: the software renderer's own mipmap pass costs
+        // 5 ms an icon (and 100 ms the first time), the copy and the CPU chain 2 ms. The painting target goes, which
+        // also frees its depth buffer.
+        var img = RL.LoadImageFromTexture(rt.Texture);
+        RL.UnloadRenderTexture(rt);
+        RL.ImageMipmaps(ref img);
+        var tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
         RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         sprite.Texture = tex;
         sprite.Source = new Rect(0, 0, TextureSize, TextureSize);
         sprite.FlipY = true;
     }
+
+    /// <summary>Icons painted so far (for the memory probe).</summary>
+    internal static int PaintedCount { get { int n = 0; foreach (var s in Sprites.Values) if (s.Texture != null) n++; return n; } }
 
     /// <summary>Forgets painted textures (the window closed).</summary>
     public static void Forget()

@@ -24,7 +24,8 @@ public static partial class LevelBuilder
         var meshes = TrackModels.Build(line, section.Name);
         for (int k = 0; k < meshes.Count; k++)
         {
-            // the meshes are in world space, whatever their section's placement
+            // the meshes are in world space, whatever their section's placement, and made for this section only
+            meshes[k].MergeOnly = true;
             var go = ModelKit.Place($"TrackMesh {k}", meshes[k], section.Transform, Vector3.Zero);
             go.Layer = Layers.Track;
             go.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -50,7 +51,7 @@ public static partial class LevelBuilder
         var g = ctx.Geometry;
         var model = new GameObject("PlatformModel", platform.Transform);
         model.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        model.AddComponent<MeshRenderer>(r => { r.Mesh = PlatformMesh(g, from, to, side, $"platform {from:0}"); r.Material = Materials.Lit; r.Static = true; });
+        model.AddComponent<MeshRenderer>(r => { r.Mesh = PlatformMesh(g, from, to, side, $"platform {from:0}"); r.Mesh!.MergeOnly = true; r.Material = Materials.Lit; r.Static = true; });
 
         float length = to - from;
         float yawFacingTrack = side > 0 ? 0 : 180; // models open to −x: towards the track on the right-hand side

@@ -74,7 +74,7 @@ public static partial class LevelBuilder
                     mb.Triangle(grid[r, k], grid[r + 1, k + 1], grid[r, k + 1], Vector3.UnitY);
                 }
             var chunk = new GameObject($"Land {c}", terrain.Transform) { Tag = Tags.Ground, Layer = Layers.Ground };
-            chunk.AddComponent<MeshRenderer>(m => { m.Mesh = mb.ToMesh($"land {c}"); m.Material = LevelLook.Land; m.Static = true; });
+            chunk.AddComponent<MeshRenderer>(m => { m.Mesh = mb.ToMesh($"land {c}"); m.Mesh.MergeOnly = true; m.Material = LevelLook.Land; m.Static = true; });
 
             // The ground under the line: a slab just below the ballast's foot, as wide as the flat land.
             var mid = PoseBeyond(g, (a + b) / 2);

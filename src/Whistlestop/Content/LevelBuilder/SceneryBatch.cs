@@ -51,6 +51,7 @@ internal sealed class SceneryBatch
             {
                 if (list[i].VertexCount == 0) continue;
                 var mesh = list[i].ToMesh($"{_name} {x} {z} {i}");
+                mesh.MergeOnly = true;
                 var go = new GameObject($"{_name} {x},{z}", parent);
                 go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = _material; r.Static = true; });
             }

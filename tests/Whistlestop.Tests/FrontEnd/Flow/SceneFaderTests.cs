@@ -11,7 +11,17 @@ public class SceneFaderTests : IDisposable
         {
             SceneManager.Register("Plain", -1, () => new GameObject("Nothing"));
             SceneManager.Register("WithFader", -1, () => SceneFader.Create());
+            // the real menu fades itself in; these tests drive the veil alone
+            FrontEndScreen.StandIn(SceneNames.Menu, SceneRegistry.MenuIndex);
         });
+        // the start-up moves on to the menu once the shipped house ad is read (off the main thread); the veil stays
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneManager.ActiveSceneName != SceneNames.Menu && clock.Elapsed.TotalSeconds < 10)
+        {
+            Headless.Frames(1);
+            Thread.Sleep(2);
+        }
+        Assert.Equal(SceneNames.Menu, SceneManager.ActiveSceneName);
         Headless.Frames(1);
     }
 
