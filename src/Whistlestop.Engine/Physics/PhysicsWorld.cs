@@ -22,7 +22,7 @@ namespace Whistlestop.Engine;
 /// because one collider was disabled, deactivated or destroyed reports exit on the next step, to whichever side is still
 /// active; the vanished side's object hears nothing.
 /// </summary>
-internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
+internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter, ITransformWatcher
 {
     private static PhysicsWorld? _instance;
 
@@ -122,7 +122,14 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
 
     public void MarkCollider(Collider c) => _dirtyColliders.Add(c);
     public void MarkBody(Rigidbody b) => _dirtyBodies.Add(b);
-    public void MarkJoint(Joint j) => _joints.Add(j);
+    public void MarkJoint(Joint j)
+    {
+        _joints.Add(j);
+        _jointsChanged = true;
+    }
+
+    /// <summary>Set when a joint or a body with joints came or went; the joints are looked over only then.</summary>
+    private bool _jointsChanged;
 
     public int BodyCount => _moving.Count;
     public int StaticCount => _statics.Count;
@@ -149,7 +156,11 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             _dirtyColliders.Clear();
             foreach (var c in cols) Rehome(c);
         }
-        if (_joints.Count > 0) SyncJoints();
+        if (_joints.Count > 0 && _jointsChanged)
+        {
+            _jointsChanged = false;
+            SyncJoints();
+        }
     }
 
     private void MakeBody(Rigidbody rb)
@@ -169,7 +180,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         _movingSorted = false;
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
             if (NearestBody(c) == rb) _dirtyColliders.Add(c);
-        foreach (var j in World.FindObjectsOfType<Joint>()) if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) _joints.Add(j);
+        foreach (var j in World.FindObjectsOfType<Joint>()) if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) MarkJoint(j);
     }
 
     private void DropBody(Rigidbody rb)
@@ -184,6 +195,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
         _moving.Remove(proxy);
         rb.Proxy = null;
         foreach (var j in _joints) if (j.Made != null && (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb)) j.Made = null;
+        _jointsChanged = true;
         foreach (var w in Rails.Wheels) if (w.Line != null && w.Line.Body2 == proxy.JBody) w.Line = w.LineRight = null;
     }
 
@@ -223,11 +235,17 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             body.Position = Jx.J(t.Position);
             body.Orientation = Jx.J(t.Rotation);
             body.MotionType = MotionType.Static;
+            // Asleep from the start: with deactivation off, the engine would otherwise walk every static body in each
+            // sub-step's integration with the moving ones (a level has a few hundred). Contacts and triggers with
+            // moving bodies work the same, as they do against any sleeping body.
+            _world.ForceSleepIsland(body.Island);
             body.Friction = 0.6f;
             body.Restitution = 0f;
             proxy = new BodyProxy(body, c.GameObject, null) { SeenVersion = t.Version, SeenScale = t.LossyScale };
             body.Tag = proxy;
             _statics[c.GameObject] = proxy;
+            proxy.StaticSlot = _freeStaticSlots.Count > 0 ? _freeStaticSlots.Pop() : _staticSlots++;
+            t.Watcher = this;
         }
         AddShapes(c, proxy);
     }
@@ -277,6 +295,8 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
             {
                 _world.Remove(proxy.JBody);
                 _statics.Remove(proxy.Owner);
+                _freeStaticSlots.Push(proxy.StaticSlot);
+                if (proxy.Owner.Transform.Watcher == this) proxy.Owner.Transform.Watcher = null;
             }
         }
         else if (proxy.Body.Proxy == proxy) SetMass(proxy, proxy.Body.Mass);
@@ -374,7 +394,7 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     private void FollowMovedObjects()
     {
         foreach (var p in _moving) Follow(p);
-        foreach (var p in _statics.Values) Follow(p);
+        FollowMovedStatics();
         // a rescaled static body is rebuilt only now: the rebuild changes the set of statics looped over above
         if (_rescaled.Count == 0) return;
         foreach (var p in _rescaled)
@@ -384,6 +404,32 @@ internal sealed class PhysicsWorld : IStepSystem, IBroadPhaseFilter
     }
 
     private readonly List<BodyProxy> _rescaled = new();
+
+    // A level has a few hundred static bodies and code moves a handful now and then, so rather than look at every one
+    // each step, their transforms say when they are touched. They are then followed in the order the static list
+    // itself would give (a dictionary lists its entries by slot, a freed slot being the next one used), so a step
+    // does exactly what looking at every static did.
+    private readonly List<Transform> _touchedStatics = new();
+    private readonly List<BodyProxy> _movedStatics = new();
+    private readonly Stack<int> _freeStaticSlots = new();
+    private int _staticSlots;
+
+    void ITransformWatcher.Touched(Transform t)
+    {
+        if (_instance != this) { t.Watcher = null; return; }
+        _touchedStatics.Add(t);
+    }
+
+    private void FollowMovedStatics()
+    {
+        if (_touchedStatics.Count == 0) return;
+        _movedStatics.Clear();
+        foreach (var t in _touchedStatics)
+            if (_statics.TryGetValue(t.GameObject, out var p) && t.Version != p.SeenVersion && !_movedStatics.Contains(p)) _movedStatics.Add(p);
+        _touchedStatics.Clear();
+        if (_movedStatics.Count > 1) _movedStatics.Sort((a, b) => a.StaticSlot.CompareTo(b.StaticSlot));
+        foreach (var p in _movedStatics) Follow(p);
+    }
 
     private void Follow(BodyProxy p)
     {

@@ -19,7 +19,16 @@ internal sealed class RailNetwork
     /// <summary>Staying on the piece that guided the wheel last wins over a new one this much nearer (overlapping switch ways).</summary>
     private const float KeepBias = 0.03f;
 
-    private readonly Dictionary<(int, int), List<(RailTrack Track, int Seg)>> _cells = new();
+    /// <summary>One segment of a piece as a grid cell lists it, with what the wheel search reads of it at hand.</summary>
+    private struct SegRef
+    {
+        public RailTrack Track;
+        public int Seg;
+        public Vector3 A, Dir, Up;
+        public float Length;
+    }
+
+    private readonly Dictionary<(int, int), List<SegRef>> _cells = new();
     private readonly List<RailWheel> _wheels = new();
     private readonly Jitter2.World _world;
 
@@ -42,7 +51,7 @@ internal sealed class RailNetwork
                 for (int z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = new();
-                    list.Add((t, i));
+                    list.Add(new SegRef { Track = t, Seg = i, A = w[i], Dir = t.SegDir[i], Up = t.SegUp[i], Length = t.SegLength[i] });
                     if (list.Count == 1 || !t.Cells.Contains((x, z))) t.Cells.Add((x, z));
                 }
         }
@@ -159,16 +168,17 @@ internal sealed class RailNetwork
         if (!_cells.TryGetValue((Cell(c.X), Cell(c.Z)), out var list)) return false;
         float bestScore = float.MaxValue;
         int layer = w.GameObject.Layer;
-        foreach (var (t, i) in list)
+        foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
         {
-            if (!Physics.LayersCollide(t.GameObject.Layer, layer)) continue;
-            var a = t.World[i];
-            var seg = t.World[i + 1] - a;
-            float len = seg.Length();
+            float len = e.Length;
             if (len < 1e-5f) continue;
-            var d = seg / len;
+            var d = e.Dir;
             if (MathF.Abs(Vector3.Dot(d, fwd)) < MinAlign) continue;
-            var n = Vector3.Normalize(Vector3.UnitY - d * d.Y);
+            var t = e.Track;
+            if (!Physics.LayersCollide(t.GameObject.Layer, layer)) continue;
+            int i = e.Seg;
+            var a = e.A;
+            var n = e.Up;
             var q = c - n * w.Radius;
             float s = Vector3.Dot(q - a, d);
             float over = s < 0 ? -s : s > len ? s - len : 0;

@@ -46,6 +46,8 @@ internal sealed class BodyProxy
     public Vector3 SeenScale = Vector3.One;
     public bool IsStatic => Body == null;
     public int Depth;
+    /// <summary>A static body's place in the list of statics (see <c>PhysicsWorld.FollowMovedStatics</c>).</summary>
+    public int StaticSlot = -1;
     /// <summary>Set when the body is a guided wheel set: its shapes then pass over track beds.</summary>
     public RailWheel? Wheel;
 }

@@ -25,6 +25,13 @@ public sealed class Transform
     /// <summary>Bumped on every change of this placement or an ancestor's, so caches (renderers, physics) can tell.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when this placement (or an ancestor's) changes: the physics world's static bodies.</summary>
+    internal ITransformWatcher? Watcher;
+
+    /// <summary>The UI layout's matrix for this element and the <see cref="Version"/> it was worked out at.</summary>
+    internal Matrix4x4 UiMatrix;
+    internal int UiMatrixVersion = -1;
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
@@ -97,8 +104,10 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // both local values first and one touch of the subtree (the physics write-back moves every body each step)
+        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        Touch();
     }
 
     /// <summary>Re-parents this transform. With <paramref name="keepWorld"/> the world placement is kept.</summary>
@@ -167,10 +176,17 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        foreach (var c in _children) c.Touch();
+        Watcher?.Touched(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}
+
+/// <summary>Something that keeps a copy of a transform's placement and wants to hear when it changes.</summary>
+internal interface ITransformWatcher
+{
+    void Touched(Transform t);
 }

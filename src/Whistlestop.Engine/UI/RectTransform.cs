@@ -84,16 +84,29 @@ public sealed class RectTransform : Component
     private Vector2 AnchorReference()
     {
         var p = ParentRect;
+        return p == null ? Vector2.Zero : AnchorReference(p, p.Size);
+    }
+
+    private Vector2 AnchorReference(RectTransform? p, Vector2 s)
+    {
         if (p == null) return Vector2.Zero;
-        var pr = p.Rect;
+        var pr = new Rect(-p.Pivot.X * s.X, -p.Pivot.Y * s.Y, s.X, s.Y);
         var a = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
         return new Vector2(pr.X + pr.Width * a.X, pr.Y + pr.Height * a.Y);
     }
 
     /// <summary>Keeps the anchored position when the parent's rectangle moved or resized since the last layout.</summary>
-    internal void KeepAnchoredPosition()
+    internal void KeepAnchoredPosition() => KeepAnchoredPosition(AnchorReference());
+
+    /// <summary>The same, for a layout walking down the tree that knows the parent element and its size already
+    /// (asking the parent for its size climbs the whole chain of elements above it).</summary>
+    internal void KeepAnchoredPosition(RectTransform? parent, Vector2 parentSize) => KeepAnchoredPosition(AnchorReference(parent, parentSize));
+
+    /// <summary><see cref="Size"/> given the parent element and its size.</summary>
+    internal Vector2 SizeIn(RectTransform? parent, Vector2 parentSize) => parent == null ? SizeDelta : parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+
+    private void KeepAnchoredPosition(Vector2 r)
     {
-        var r = AnchorReference();
         if (_refCache is { } old && old != r)
         {
             var lp = Transform.LocalPosition;

@@ -80,32 +80,56 @@ public static class UiSystem
             var c = Sorted[i];
             c.UpdateScale();
             var parentM = c.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-            Walk(c.Transform, parentM, 1f, true, true, i);
+            var parentRect = c.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            Walk(c.Transform, parentM, 1f, true, true, i, parentRect, parentRect?.Size ?? default);
         }
     }
 
-    private static void Walk(Transform t, Matrix4x4 parentM, float alpha, bool blocks, bool interactable, int canvas)
+    /// <summary>Lays out one element and those below it. <paramref name="parentRect"/> is the element of the parent
+    /// object (null where it has none) and <paramref name="parentSize"/> its size, worked out on the way down.</summary>
+    private static void Walk(Transform t, Matrix4x4 parentM, float alpha, bool blocks, bool interactable, int canvas,
+        RectTransform? parentRect, Vector2 parentSize)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || !go.IsAlive) return;
         var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform rt) { rt.KeepAnchoredPosition(); break; }
-        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentM;
+        // one look over the components: the element (the first one, and the first not destroyed), the groups, and
+        // whether any graphic is there to list
+        RectTransform? first = null, self = null;
+        bool graphics = false;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup g && g.Enabled)
+            var c = comps[i];
+            if (c is RectTransform rt)
             {
-                alpha *= g.Alpha;
-                blocks &= g.BlocksRaycasts;
-                interactable &= g.Interactable;
+                first ??= rt;
+                if (self == null && !rt.IsDestroyed) self = rt;
             }
+            else if (c is CanvasGroup g)
+            {
+                if (g.Enabled)
+                {
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    interactable &= g.Interactable;
+                }
+            }
+            else if (c is Graphic) graphics = true;
         }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
-                Nodes.Add(new Node { Graphic = gr, Matrix = m, Alpha = alpha, Blocks = blocks, Interactable = interactable, Canvas = canvas });
+        first?.KeepAnchoredPosition(parentRect, parentSize);
+        var size = self?.SizeIn(parentRect, parentSize) ?? default;
+        // The version changes with this placement and every ancestor's, so an unchanged one means the same matrix.
+        if (t.UiMatrixVersion != t.Version)
+        {
+            t.UiMatrix = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentM;
+            t.UiMatrixVersion = t.Version;
+        }
+        if (graphics)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
+                    Nodes.Add(new Node { Graphic = gr, Matrix = t.UiMatrix, Alpha = alpha, Blocks = blocks, Interactable = interactable, Canvas = canvas });
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], m, alpha, blocks, interactable, canvas);
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], t.UiMatrix, alpha, blocks, interactable, canvas, self, size);
     }
 
     internal static List<Node> DrawList => Nodes;

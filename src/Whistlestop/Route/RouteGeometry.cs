@@ -14,6 +14,8 @@ public sealed class RouteGeometry
     private readonly RoutePiece[] _pieces;
     private readonly float[] _startDistance;
     private readonly RoutePose[] _startPose;
+    // the start pose's level directions, kept: trackers look up positions by the hundred each frame
+    private readonly Vector3[] _startFlatForward, _startRight;
 
     public RouteGeometry(IEnumerable<RoutePiece> pieces, RoutePose start)
     {
@@ -35,6 +37,13 @@ public sealed class RouteGeometry
         }
         _startDistance[_pieces.Length] = distance;
         _startPose[_pieces.Length] = pose;
+        _startFlatForward = new Vector3[_pieces.Length];
+        _startRight = new Vector3[_pieces.Length];
+        for (int i = 0; i < _pieces.Length; i++)
+        {
+            _startFlatForward[i] = _startPose[i].FlatForward;
+            _startRight[i] = _startPose[i].Right;
+        }
         Start = _pieces.Length > 0 ? _startPose[0] : start;
         End = pose;
         Length = distance;
@@ -73,7 +82,25 @@ public sealed class RouteGeometry
         return Walk(_startPose[i], _pieces[i], distance - _startDistance[i]);
     }
 
-    public Vector3 PositionAt(float distance) => PoseAt(distance).Position;
+    /// <summary>The position of <see cref="PoseAt"/>, worked out the same way without the heading's sines it does not need.</summary>
+    public Vector3 PositionAt(float distance)
+    {
+        if (_pieces.Length == 0) return Start.Position;
+        distance = Math.Clamp(distance, 0, Length);
+        int i = PieceIndexAt(distance);
+        var piece = _pieces[i];
+        var start = _startPose[i];
+        float s = distance - _startDistance[i];
+        var rise = new Vector3(0, piece.Grade * s, 0);
+        if (!piece.IsArc) return start.Position + _startFlatForward[i] * s + rise;
+        float sign = (float)piece.Turn;
+        var flatStart = start.Position with { Y = 0 };
+        var centre = flatStart + _startRight[i] * (sign * piece.Radius);
+        float heading = start.HeadingDegrees + sign * (s / piece.Radius) * Mathx.Rad2Deg;
+        var position = centre - new RoutePose(Vector3.Zero, heading, piece.Grade).Right * (sign * piece.Radius);
+        position.Y = start.Position.Y + piece.Grade * s;
+        return position;
+    }
 
     /// <summary>Unit direction of travel at a distance, climb included.</summary>
     public Vector3 TangentAt(float distance) => PoseAt(distance).Forward;

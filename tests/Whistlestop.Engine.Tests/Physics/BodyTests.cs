@@ -36,6 +36,44 @@ public class BodyTests
     }
 
     [Fact]
+    public void Static_bodies_sleep_yet_hold_what_lands_on_them()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var post = new GameObject($"Post {i}");
+            post.Transform.Position = new Vector3(30 + i * 3, 0.5f, 0);
+            post.AddComponent<BoxCollider>();
+        }
+        Floor();
+        var (crate, _) = Crate(new Vector3(0, 3, 0));
+        Headless.Advance(3);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        // the crate and the engine's own fixed body: the 41 static bodies take no part in the integration
+        Assert.Equal(2, PhysicsWorld.Current!.Native.RawData.ActiveRigidBodies.Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_floor_moved_by_code_carries_its_shape_along(bool moveParent)
+    {
+        var stand = new GameObject("Stand");
+        var floor = Floor();
+        floor.Transform.SetParent(stand.Transform);
+        var (crate, _) = Crate(new Vector3(0, 3, 0));
+        Headless.Advance(2);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        // down out of the way: the crate falls after it; then the floor jumps up under the crate to its old height
+        (moveParent ? stand.Transform : floor.Transform).Position += new Vector3(0, -20, 0);
+        Headless.Advance(0.5);
+        Assert.True(crate.Transform.Position.Y < -0.2f, $"the crate fell, y = {crate.Transform.Position.Y}");
+        (moveParent ? stand.Transform : floor.Transform).Position += new Vector3(0, 20, 0);
+        var (second, _) = Crate(new Vector3(5, 3, 0));
+        Headless.Advance(2);
+        Assert.InRange(second.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void Layers_that_ignore_each_other_pass_through()
     {
         Engine.Physics.IgnoreLayerCollision(0, 8);

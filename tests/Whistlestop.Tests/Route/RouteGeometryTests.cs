@@ -83,6 +83,24 @@ public class RouteGeometryTests
     }
 
     [Fact]
+    public void a_position_lookup_gives_exactly_the_position_of_the_pose_lookup()
+    {
+        // Trackers and the autopilot use the quick position lookup; what they find must not differ by a single bit.
+        var g = new RouteGeometry(new[]
+        {
+            RoutePiece.Straight(120, 0.02f),
+            RoutePiece.Arc(300, 25, TurnDirection.Left, 0.01f),
+            RoutePiece.Straight(80, -0.01f),
+            RoutePiece.Arc(450, 40, TurnDirection.Right),
+        }, new RoutePose(new Vector3(12, 3, -40), 37, 0));
+        for (float d = -5; d <= g.Length + 5; d += 0.37f)
+            Assert.Equal(g.PoseAt(d).Position, g.PositionAt(d));
+        Assert.Equal(g.PoseAt(g.Length).Position, g.PositionAt(g.Length));
+        var empty = new RouteGeometry(Array.Empty<RoutePiece>(), new RoutePose(new Vector3(1, 2, 3), 10, 0));
+        Assert.Equal(empty.PoseAt(7).Position, empty.PositionAt(7));
+    }
+
+    [Fact]
     public void lookups_clamp_to_the_two_ends()
     {
         var g = new RouteGeometry(new[] { RoutePiece.Straight(50), RoutePiece.Arc(200, 30, TurnDirection.Right) });
