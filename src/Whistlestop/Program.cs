@@ -65,8 +65,10 @@ public static class Program
         Renderer.Install();
         // Measured under Xvfb with Mesa's software rasteriser (level 1/10/20 with the autopilot): full resolution and
         // 560 m gave 19.5 ms median, 33.6 ms p99; the world at 0.7 of the window's pixels and 380 m gives 12.6–14.0 ms
-        // and 19.3–22.0 ms. The HUD is still drawn at full resolution.
+        // and 19.3–22.0 ms. The HUD is still drawn at full resolution. Unless the player picks a fixed quality, the
+        // scale follows the window's size and the frame times (0.7 at 1280×800, 0.6 at 1920×1080 to start).
         RenderSettings.RenderScale = 0.7f;
+        RenderSettings.AutoScale = true;
         RenderSettings.DrawDistance = 380f;
         if (!options.Headless && !options.Mute)
             AppHost.WindowOpened += () => AudioSystem.OpenDeviceInBackground(open =>

@@ -257,6 +257,7 @@ public static class AppHost
             }
             EngineLoop.EndFrame();
             Frames.Add(work.Elapsed.TotalMilliseconds);
+            DynamicResolution.NoteFrame(work.Elapsed.TotalMilliseconds, Screen.Width, Screen.Height);
             if (shotDue) { EndedBy = RunEnd.Screenshot; break; }
 
             Pace(clock, now);

@@ -20,6 +20,11 @@ public static class RenderSettings
     /// <summary>Fraction of the window's pixels the world is drawn at, then stretched smoothly to the window (1 = full).
     /// Software rasterisers pay per pixel; the low-poly world loses little, and the HUD stays sharp.</summary>
     public static float RenderScale = 1f;
+    /// <summary>When on, <see cref="DynamicResolution"/> picks the scale from the window's size and the frame times,
+    /// and <see cref="RenderScale"/> is not used.</summary>
+    public static bool AutoScale;
+    /// <summary>The scale the world is drawn at this frame.</summary>
+    public static float EffectiveScale => AutoScale ? DynamicResolution.Scale : RenderScale;
     /// <summary>Colour the frame is cleared to when there is no sky.</summary>
     public static Vector4 BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
     /// <summary>0 dry, 1 soaked: faces that look up darken and pick up a sheen of <see cref="SheenColor"/> at grazing
@@ -37,6 +42,7 @@ public static class RenderSettings
         Skybox = null;
         DrawDistance = 560f;
         RenderScale = 1f;
+        AutoScale = false;
         BackgroundColor = new(0.5f, 0.6f, 0.7f, 1);
         Wetness = 0f;
         SheenColor = new(0.6f, 0.62f, 0.64f, 1);

@@ -158,7 +158,7 @@ public sealed unsafe class Renderer : IFrameDrawer
             return;
         }
         float aspect = Screen.Height == 0 ? 1 : Screen.Width / (float)Screen.Height;
-        float scale = Math.Clamp(RenderSettings.RenderScale, 0.25f, 1f);
+        float scale = Math.Clamp(RenderSettings.EffectiveScale, 0.25f, 1f);
         if (scale >= 0.999f)
         {
             DrawView(main, aspect);
@@ -173,8 +173,39 @@ public sealed unsafe class Renderer : IFrameDrawer
         RL.Raylib.BeginTextureMode(_scaled.Native);
         DrawView(main, aspect);
         RL.Raylib.EndTextureMode();
-        RL.Raylib.DrawTexturePro(_scaled.Texture, new RL.Rectangle(0, 0, sw, -sh), new RL.Rectangle(0, 0, Screen.Width, Screen.Height),
+        StretchToWindow(_scaled);
+    }
+
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> _blit;
+    private static bool _blitLooked;
+
+    /// <summary>The world's picture stretched smoothly over the whole window. A framebuffer blit where the GL library
+    /// offers one (the software renderer's blit filters without a shader, a fifth quicker than a textured quad);
+    /// otherwise a quad without blending (the world is opaque, so reading the window's pixels back is wasted).</summary>
+    private static void StretchToWindow(RenderTarget src)
+    {
+        if (!_blitLooked)
+        {
+            _blitLooked = true;
+            if (OperatingSystem.IsLinux() && System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl) &&
+                System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glBlitFramebuffer", out var fn))
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)fn;
+        }
+        RL.Rlgl.DrawRenderBatchActive();
+        if (_blit != null)
+        {
+            const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, framebuffer = 0x8D40, colourBit = 0x4000, linear = 0x2601;
+            RL.Rlgl.BindFramebuffer(readFramebuffer, src.Native.Id);
+            RL.Rlgl.BindFramebuffer(drawFramebuffer, 0);
+            _blit(0, 0, src.Width, src.Height, 0, 0, Screen.Width, Screen.Height, colourBit, linear);
+            RL.Rlgl.BindFramebuffer(framebuffer, 0);
+            return;
+        }
+        RL.Rlgl.DisableColorBlend();
+        RL.Raylib.DrawTexturePro(src.Texture, new RL.Rectangle(0, 0, src.Width, -src.Height), new RL.Rectangle(0, 0, Screen.Width, Screen.Height),
             Vector2.Zero, 0, new RL.Color(255, 255, 255, 255));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.EnableColorBlend();
     }
 
     private RenderTarget? _scaled;

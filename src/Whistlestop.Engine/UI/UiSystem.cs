@@ -165,11 +165,15 @@ public static class UiSystem
         {
             if (!Raylib_cs.Raylib.IsWindowReady()) return;
             Layout();
-            if (Nodes.Count == 0) return;
-            UiDraw.Begin();
-            foreach (var n in Nodes) n.Graphic.Draw(n.Matrix, n.Alpha);
-            UiDraw.End();
-            // after the picture of the start-up screen is in: one font size a frame, so no later screen bakes its own
+            if (Nodes.Count > 0)
+            {
+                UiDraw.Begin();
+                foreach (var n in Nodes) n.Graphic.Draw(n.Matrix, n.Alpha);
+                UiDraw.End();
+            }
+            // after the picture of the start-up screen is in: one font size a frame, so no later screen bakes its own;
+            // also while a screen without text shows (a level's loading picture), or the first label pays for finding
+            // the font files (two fontconfig look-ups) in the middle of play
             if (_warming && !FontCache.WarmNext()) _warming = false;
         }
     }

@@ -24,7 +24,7 @@ public sealed class OptionsPanel : Component
         /// <summary>Sliders, 0 to 100.</summary>
         public const string MusicVolume = "OptionsMusic", EffectsVolume = "OptionsEffects";
         public const string FullScreenOff = "OptionsFullScreenOff", FullScreenOn = "OptionsFullScreenOn";
-        public const string QualityLow = "OptionsQuality50", QualityMedium = "OptionsQuality70", QualityHigh = "OptionsQuality100";
+        public const string QualityAuto = "OptionsQuality0", QualityLow = "OptionsQuality50", QualityMedium = "OptionsQuality70", QualityHigh = "OptionsQuality100";
         public const string SubtitlesOff = "OptionsSubtitlesOff", SubtitlesOn = "OptionsSubtitlesOn";
         public const string HornHold = "OptionsHornHold", HornToggle = "OptionsHornToggle";
         public const string BrakeHold = "OptionsBrakeHold", BrakeToggle = "OptionsBrakeToggle";
@@ -178,13 +178,14 @@ public sealed class OptionsPanel : Component
         Choice(page, Buttons.FullScreenOn, "ON", 1, -178, () => PlayerSettings.FullScreen = true);
 
         RowCaption(page, "RENDER QUALITY", -264);
-        string[] q = { "LOW", "MEDIUM", "HIGH" };
+        string[] q = { "AUTO", "LOW", "MEDIUM", "HIGH" };
         for (int i = 0; i < PlayerSettings.RenderQualities.Length; i++)
         {
             int percent = PlayerSettings.RenderQualities[i];
-            Choice(page, Buttons.Quality(percent), q[i], i, -264, () => PlayerSettings.RenderQuality = percent);
+            // four to a row: narrower than the two-way choices
+            Choice(page, Buttons.Quality(percent), q[i], i, -264, () => PlayerSettings.RenderQuality = percent, width: 150);
         }
-        Note(page, "QualityNote", "How sharply the world is drawn; the HUD is always sharp. Lower runs faster.", -326);
+        Note(page, "QualityNote", "How sharply the world is drawn. Lower runs faster; Auto keeps play smooth.", -326);
 
         RowCaption(page, "REMINDERS", -372);
         Choice(page, Buttons.RemindersOff, "OFF", 0, -372, () => PlayerSettings.DesktopReminders = false);
@@ -280,9 +281,9 @@ public sealed class OptionsPanel : Component
     }
 
     /// <summary>One of a row of choices, 200 wide from x = 360.</summary>
-    private void Choice(GameObject page, string name, string caption, int index, float y, Action choose)
+    private void Choice(GameObject page, string name, string caption, int index, float y, Action choose, float width = 200)
     {
-        var b = Caption(IconButton(page, name, TopLeft, new Vector2(360 + index * 214, y), new Vector2(200, 56), ButtonGrey, (IconKind?)null, caption,
+        var b = Caption(IconButton(page, name, TopLeft, new Vector2(360 + index * (width + 14), y), new Vector2(width, 56), ButtonGrey, (IconKind?)null, caption,
             () => { choose(); Refresh(); }, round: false), 24);
         _choices[name] = b;
     }

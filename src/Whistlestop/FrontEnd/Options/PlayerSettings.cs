@@ -12,9 +12,12 @@ namespace Whistlestop.FrontEnd.Options;
 public static class PlayerSettings
 {
     public const int MinUiScale = 75, MaxUiScale = 150, UiScaleStep = 5;
-    /// <summary>The render qualities on offer, in per cent of the window's pixels: low, medium, high.</summary>
-    public static readonly int[] RenderQualities = { 50, 70, 100 };
-    public const int DefaultRenderQuality = 70;
+    /// <summary>The render qualities on offer: automatic, then fixed ones in per cent of the window's width and
+    /// height (low, medium, high).</summary>
+    public static readonly int[] RenderQualities = { AutoRenderQuality, 50, 70, 100 };
+    /// <summary>The stored quality that lets the frame times pick the scale.</summary>
+    public const int AutoRenderQuality = 0;
+    public const int DefaultRenderQuality = AutoRenderQuality;
 
     private static int Int(string key, int fallback) => Prefs.HasStore ? Prefs.GetInt(key, fallback) : fallback;
 
@@ -41,7 +44,8 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>Per cent of the window's pixels the world is drawn at: one of <see cref="RenderQualities"/>.</summary>
+    /// <summary>Per cent of the window's width and height the world is drawn at, or <see cref="AutoRenderQuality"/>:
+    /// one of <see cref="RenderQualities"/>.</summary>
     public static int RenderQuality
     {
         get => Nearest(Int(SettingsKeys.OptRenderQuality, DefaultRenderQuality));
@@ -49,8 +53,14 @@ public static class PlayerSettings
         {
             int q = Nearest(value);
             Prefs.SetInt(SettingsKeys.OptRenderQuality, q);
-            RenderSettings.RenderScale = q / 100f;
+            ApplyRenderQuality(q);
         }
+    }
+
+    private static void ApplyRenderQuality(int q)
+    {
+        RenderSettings.AutoScale = q == AutoRenderQuality;
+        if (q != AutoRenderQuality) RenderSettings.RenderScale = q / 100f;
     }
 
     /// <summary>The UI scale in per cent, <see cref="MinUiScale"/> to <see cref="MaxUiScale"/>.</summary>
@@ -108,7 +118,9 @@ public static class PlayerSettings
 
     public static int ClampUiScale(int percent) => Math.Clamp(percent, MinUiScale, MaxUiScale);
 
-    private static int Nearest(int percent) => RenderQualities.MinBy(q => Math.Abs(q - percent));
+    // a stored 0 is automatic; anything else reads as the nearest fixed quality
+    private static int Nearest(int percent) =>
+        percent == AutoRenderQuality ? AutoRenderQuality : RenderQualities.Where(q => q != AutoRenderQuality).MinBy(q => Math.Abs(q - percent));
 
     /// <summary>
     /// Applies what is stored, at the start of a run (and for a test, after a fresh store). The world's resolution is
@@ -118,7 +130,7 @@ public static class PlayerSettings
     public static void ApplyAll()
     {
         if (!Prefs.HasStore) return;
-        if (Prefs.HasKey(SettingsKeys.OptRenderQuality)) RenderSettings.RenderScale = RenderQuality / 100f;
+        if (Prefs.HasKey(SettingsKeys.OptRenderQuality)) ApplyRenderQuality(RenderQuality);
         Canvas.UserScale = UiScale / 100f;
         InputBindings.Table.SetLatching(InputAction.Horn, HornToggles);
         InputBindings.Table.SetLatching(InputAction.Brake, BrakeToggles);
