@@ -12,7 +12,26 @@ internal sealed unsafe class GpuMesh
     private WeakReference<Mesh>? _owner;
 
     private static readonly List<GpuMesh> Live = new();
-    private static byte[] _colors = Array.Empty<byte>();   // reused: a fresh array per upload would be large-heap garbage
+    private static uint[] _packed = Array.Empty<uint>();   // reused: a fresh array per upload would be large-heap garbage
+
+    // raylib's slots for a mesh's buffers (index buffer in slot 6) and the attribute types used here
+    private const int BufferSlots = 16;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
+
+    private static uint Attribute(uint location, void* data, int bytes, int components, int type, bool normalised)
+    {
+        uint id = RL.Rlgl.LoadVertexBuffer(data, bytes, false);
+        RL.Rlgl.SetVertexAttribute(location, components, type, normalised, 0, 0);
+        RL.Rlgl.EnableVertexAttribute(location);
+        return id;
+    }
+
+    /// <summary>A unit normal as three signed 10-bit fractions (x lowest), the top two bits unused.</summary>
+    private static uint PackNormal(System.Numerics.Vector3 n)
+    {
+        static uint C(float f) => (uint)((int)MathF.Round(Math.Clamp(f, -1f, 1f) * 511f) & 0x3ff);
+        return C(n.X) | C(n.Y) << 10 | C(n.Z) << 20;
+    }
     public static int LiveCount => Live.Count;
     public static long LiveVertices { get { long n = 0; foreach (var g in Live) n += g.Native.VertexCount; return n; } }
 
@@ -25,31 +44,37 @@ internal sealed unsafe class GpuMesh
     {
         var g = new GpuMesh { Version = owner.Version, _owner = new WeakReference<Mesh>(owner) };
         var native = new RL.Mesh { VertexCount = n, TriangleCount = indexArray.Length / 3 };
-        // The card gets its copy straight from our arrays (pinned for the call); raylib keeps no copy of its own,
-        // so a drawn mesh costs the managed arrays and the driver's buffers only. Colours go as bytes.
-        if (_colors.Length < n * 4) _colors = new byte[Mesh.MaxVertices * 4];
-        var colors = _colors;
+        // Our own vertex array instead of raylib's upload, in a smaller layout: positions as floats, normals packed
+        // into 10 bits a component and colours into bytes (4 bytes each instead of 12 and 16), and texture
+        // coordinates only when some are not (0, 0): untextured scenery gives none, and the attribute's default is
+        // that very (0, 0). The card then holds 20–28 bytes a vertex instead of 36. raylib draws it through the
+        // array as it would its own, and frees the buffers on unload.
+        if (_packed.Length < n) _packed = new uint[Mesh.MaxVertices];
+        var packed = _packed;
+        bool anyUv = false;
         for (int i = 0; i < n; i++)
         {
             var c = colours[i];
-            colors[i * 4] = ToByte(c.X); colors[i * 4 + 1] = ToByte(c.Y);
-            colors[i * 4 + 2] = ToByte(c.Z); colors[i * 4 + 3] = ToByte(c.W);
+            packed[i] = ToByte(c.X) | (uint)ToByte(c.Y) << 8 | (uint)ToByte(c.Z) << 16 | (uint)ToByte(c.W) << 24;
+            anyUv |= uvs[i] != System.Numerics.Vector2.Zero;
         }
-        ushort[] indices = indexArray.Length > 0 ? indexArray : new ushort[1];
+        native.VboId = (uint*)RL.Raylib.MemAlloc(BufferSlots * sizeof(uint));
+        native.VaoId = RL.Rlgl.LoadVertexArray();
+        RL.Rlgl.EnableVertexArray(native.VaoId);
         fixed (System.Numerics.Vector3* v = positions)
-        fixed (System.Numerics.Vector3* nn = normals)
         fixed (System.Numerics.Vector2* uv = uvs)
-        fixed (byte* col = colors)
-        fixed (ushort* idx = indices)
+        fixed (uint* p = packed)
         {
-            native.Vertices = (float*)v;
-            native.Normals = (float*)nn;
-            native.TexCoords = (float*)uv;
-            native.Colors = col;
-            native.Indices = idx;
-            RL.Raylib.UploadMesh(ref native, false);
-            native.Vertices = null; native.Normals = null; native.TexCoords = null; native.Colors = null;
+            native.VboId[0] = Attribute(0, v, n * 12, 3, GlFloat, false);
+            native.VboId[3] = Attribute(3, p, n * 4, 4, GlUnsignedByte, true);
+            if (anyUv) native.VboId[1] = Attribute(1, uv, n * 8, 2, GlFloat, false);
+            else RL.Rlgl.DisableVertexAttribute(1);
         }
+        for (int i = 0; i < n; i++) packed[i] = PackNormal(normals[i]);
+        fixed (uint* p = packed) native.VboId[2] = Attribute(2, p, n * 4, 4, GlInt2101010Rev, true);
+        ushort[] indices = indexArray.Length > 0 ? indexArray : new ushort[1];
+        fixed (ushort* idx = indices) native.VboId[6] = RL.Rlgl.LoadVertexBufferElement(idx, indices.Length * sizeof(ushort), false);
+        RL.Rlgl.DisableVertexArray();
         // raylib draws indexed only while the index pointer is set; a two-byte stand-in from its allocator (freed
         // by it on unload) keeps that without holding the indices twice.
         native.Indices = (ushort*)RL.Raylib.MemAlloc(sizeof(ushort));
@@ -57,6 +82,19 @@ internal sealed unsafe class GpuMesh
         g._alive = true;
         Live.Add(g);
         return g;
+    }
+
+    /// <summary>The ten commonest first words of the card copies' mesh names, "(collected)" for copies whose mesh
+    /// the collector took (for the memory probe).</summary>
+    public static string Census()
+    {
+        var by = new Dictionary<string, int>();
+        foreach (var g in Live)
+        {
+            string k = g._owner != null && g._owner.TryGetTarget(out var m) ? m.Name.Split(' ')[0] : "(collected)";
+            by[k] = by.GetValueOrDefault(k) + 1;
+        }
+        return string.Join(", ", by.OrderByDescending(p => p.Value).Take(10).Select(p => $"{p.Key} {p.Value}"));
     }
 
     /// <summary>Frees card copies whose meshes were collected (called when the scene changes).</summary>

@@ -32,6 +32,8 @@ internal static partial class MemoryProbe
     [LibraryImport("libc", EntryPoint = "fclose")]
     private static partial int FClose(nint stream);
 
+    public static void SceneBuilt() { if (On) Write("scene built"); }
+
     public static void BeforeSettle() { if (On) Write("first frame"); }
 
     public static void AfterSettle() { if (On) { Write("settled"); _next = Time.FrameCount + 1800; } }
@@ -70,6 +72,7 @@ internal static partial class MemoryProbe
         var (fonts, atlas, glyphs) = UI.FontCache.Footprint();
         b.Append($"; {fonts} fonts, atlases {Mb(atlas)} MB, glyph images {Mb(glyphs)} MB; {UI.Icons.PaintedCount} icons");
         Log.Info(b.ToString());
+        Log.Info("memory card meshes: " + GpuMesh.Census());
     }
 
     private static long Bytes(Mesh m) => m.Vertices.Length * 44L + m.Indices.Length * 2L;

@@ -247,6 +247,48 @@ public sealed class MeshBuilder
         for (int i = 0; i < n - 1; i++) Quad(left[i], left[i + 1], right[i + 1], right[i], outward);
     }
 
+    /// <summary>
+    /// Meshes placed in one space as a single mesh, the same as adding each to a fresh builder with
+    /// <see cref="AddMesh"/> (no tint), but filled straight into arrays of the exact size: a builder's growing lists
+    /// and its final copy cost twice the result again, which a level's scenery otherwise leaves to the collector.
+    /// </summary>
+    public static Mesh Combine(string name, IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> parts)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var (m, _) in parts) { vertices += m.VertexCount; indices += m.Indices.Length; }
+        if (vertices > Mesh.MaxVertices) throw new InvalidOperationException($"'{name}' would pass {Mesh.MaxVertices} vertices");
+        var pos = new Vector3[vertices];
+        var nrm = new Vector3[vertices];
+        var col = new Vector4[vertices];
+        var uv = new Vector2[vertices];
+        var idx = new ushort[indices];
+        int v = 0, k = 0;
+        foreach (var (m, full) in parts)
+        {
+            Matrix4x4.Invert(full, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            bool mirrored = full.GetDeterminant() < 0;
+            int start = v;
+            for (int i = 0; i < m.VertexCount; i++, v++)
+            {
+                var n = Vector3.TransformNormal(m.Normals[i], nm);
+                float l = n.Length();
+                pos[v] = Vector3.Transform(m.Vertices[i], full);
+                nrm[v] = l > 1e-12f ? n / l : Vector3.UnitY;
+                col[v] = m.Colors[i] * Vector4.One;
+            }
+            Array.Copy(m.Uvs, 0, uv, start, m.VertexCount);
+            var mi = m.Indices;
+            for (int i = 0; i < mi.Length; i += 3)
+            {
+                idx[k++] = (ushort)(start + mi[i]);
+                idx[k++] = (ushort)(start + mi[mirrored ? i + 2 : i + 1]);
+                idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
+            }
+        }
+        return new Mesh(name, pos, nrm, col, uv, idx);
+    }
+
     /// <summary>Copies a whole mesh in, placed by <paramref name="transform"/> and then <see cref="Matrix"/>, tinted.</summary>
     public void AddMesh(Mesh m, Matrix4x4 transform, Vector4? tint = null)
     {

@@ -237,9 +237,7 @@ public sealed unsafe class Renderer : IFrameDrawer
         if (ReferenceEquals(scene, _lastScene)) return;
         _lastScene = scene;
         _settle = true;
-        // The build's garbage (its mesh builders' lists, about as much as the scenery itself) goes before the
-        // scenery's card copies are made, not beside them: level 20's peak went from 334 to 285 MB for 13 ms more.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryProbe.SceneBuilt();
     }
 
     /// <summary>The edge colour the land fades into at the draw distance.</summary>

@@ -33,6 +33,8 @@ public sealed class TextMesh : Component
         _renderer.Material ??= new Material("text", Vector4.One) { Unlit = true };
         var b = new MeshBuilder { Color = Color };
         PixelFont.Build(b, _text, CharacterSize, Depth);
+        // the old text's mesh was this component's alone: its card copy goes now, not with the scene
+        _renderer.Mesh?.ReleaseGpu();
         _renderer.Mesh = b.ToMesh("text " + _text);
     }
 

@@ -64,6 +64,31 @@ public class MeshBuilderTests
         Assert.All(moved.Colors, c => Assert.Equal(0.5f, c.X, 4));
     }
 
+    /// <summary>Combining placed meshes gives exactly what adding them to a builder one by one gives, mirrored
+    /// placements included.</summary>
+    [Fact]
+    public void Combining_placed_meshes_matches_adding_them_to_a_builder()
+    {
+        var (box, _) = Make("rotated box");
+        var (wheel, _) = Make("wheel");
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (box, Matrix4x4.CreateFromQuaternion(Mathx.Euler(0, 30, 0)) * Matrix4x4.CreateTranslation(5, 0, 2)),
+            (wheel, Matrix4x4.CreateScale(-1.5f, 1, 1) * Matrix4x4.CreateTranslation(-3, 1, 0)),
+            (box, Matrix4x4.Identity),
+        };
+        var b = new MeshBuilder();
+        foreach (var (m, t) in parts) b.AddMesh(m, t);
+        var want = b.ToMesh("want");
+        var got = MeshBuilder.Combine("got", parts);
+        Assert.Equal(want.Vertices, got.Vertices);
+        Assert.Equal(want.Normals, got.Normals);
+        Assert.Equal(want.Colors, got.Colors);
+        Assert.Equal(want.Uvs, got.Uvs);
+        Assert.Equal(want.Indices, got.Indices);
+        Assert.Equal(want.Bounds, got.Bounds);
+    }
+
     [Fact]
     public void A_mesh_refuses_more_vertices_than_16_bit_indices_reach()
     {
