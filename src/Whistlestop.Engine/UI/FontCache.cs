@@ -75,11 +75,28 @@ public static class FontCache
             if (font.Texture.Id == 0) font = RL.GetFontDefault();
             // Text is drawn at 0.7–1 of the baked size, so one level and a bilinear read are enough; the software
             // renderer reads a trilinear texel twice over, for every pixel of every glyph.
-            else RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+            else
+            {
+                RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+                DropGlyphImages(font);
+            }
         }
         else font = RL.GetFontDefault();
         Baked[(b, bold)] = font;
         return font;
+    }
+
+    /// <summary>Text is drawn from the atlas alone; the copy of every glyph's bitmap raylib keeps beside it goes
+    /// (unloading the font later frees nothing twice: the pointers are cleared).</summary>
+    private static unsafe void DropGlyphImages(Raylib_cs.Font font)
+    {
+        if (font.Glyphs == null) return;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Image.Data == null) continue;
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Baked fonts and the bytes of their atlases and glyph images (for the memory probe).</summary>
