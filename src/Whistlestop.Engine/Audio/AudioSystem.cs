@@ -47,12 +47,10 @@ public static class AudioSystem
     /// Voices already sounding carry over.</summary>
     public static bool OpenDevice()
     {
-        if (_backend.IsDevice) return true;
-        var device = RaylibAudioBackend.TryOpen();
-        if (device == null) return false;
-        Switch(device);
-        Log.Info("audio: sound device open");
-        return true;
+        // the background search, waited for here (one that is already under way is not started twice)
+        OpenDeviceInBackground();
+        FinishOpening(wait: true);
+        return _backend.IsDevice;
     }
 
     private static Task<RaylibAudioBackend?>? _opening;

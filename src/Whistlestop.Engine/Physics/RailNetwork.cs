@@ -44,6 +44,12 @@ internal sealed class RailNetwork
         var w = t.World;
         for (int i = 0; i + 1 < w.Length; i++)
         {
+            // the segment's length, direction and the up square to it, worked out once here rather than by every
+            // wheel in every sub-step
+            var seg = w[i + 1] - w[i];
+            float len = seg.Length();
+            var d = len < 1e-5f ? Vector3.Zero : seg / len;
+            var up = len < 1e-5f ? Vector3.Zero : Vector3.Normalize(Vector3.UnitY - d * d.Y);
             var lo = Vector3.Min(w[i], w[i + 1]);
             var hi = Vector3.Max(w[i], w[i + 1]);
             int x0 = Cell(lo.X - 1), x1 = Cell(hi.X + 1), z0 = Cell(lo.Z - 1), z1 = Cell(hi.Z + 1);
@@ -51,7 +57,7 @@ internal sealed class RailNetwork
                 for (int z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = new();
-                    list.Add(new SegRef { Track = t, Seg = i, A = w[i], Dir = t.SegDir[i], Up = t.SegUp[i], Length = t.SegLength[i] });
+                    list.Add(new SegRef { Track = t, Seg = i, A = w[i], Dir = d, Up = up, Length = len });
                     if (list.Count == 1 || !t.Cells.Contains((x, z))) t.Cells.Add((x, z));
                 }
         }

@@ -33,11 +33,6 @@ public sealed class RailTrack : Collider
 
     internal Vector3[] World = Array.Empty<Vector3>();
     internal Vector3[] Tangents = Array.Empty<Vector3>();
-    /// <summary>Per segment (point i to i + 1): its length, direction and the up direction square to it, worked out
-    /// once here rather than by every wheel in every sub-step.</summary>
-    internal float[] SegLength = Array.Empty<float>();
-    internal Vector3[] SegDir = Array.Empty<Vector3>();
-    internal Vector3[] SegUp = Array.Empty<Vector3>();
     internal readonly List<(int, int)> Cells = new();
 
     internal override bool CountsForMass => false;
@@ -63,20 +58,6 @@ public sealed class RailTrack : Collider
             var b = World[Math.Min(n - 1, i + 1)];
             var d = b - a;
             Tangents[i] = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
-        }
-        int segs = Math.Max(0, n - 1);
-        SegLength = new float[segs];
-        SegDir = new Vector3[segs];
-        SegUp = new Vector3[segs];
-        for (int i = 0; i < segs; i++)
-        {
-            var seg = World[i + 1] - World[i];
-            float len = seg.Length();
-            SegLength[i] = len;
-            if (len < 1e-5f) continue;
-            var d = seg / len;
-            SegDir[i] = d;
-            SegUp[i] = Vector3.Normalize(Vector3.UnitY - d * d.Y);
         }
     }
 

@@ -263,30 +263,38 @@ public sealed class MeshBuilder
         var uv = new Vector2[vertices];
         var idx = new ushort[indices];
         int v = 0, k = 0;
-        foreach (var (m, full) in parts)
-        {
-            Matrix4x4.Invert(full, out var inv);
-            var nm = Matrix4x4.Transpose(inv);
-            bool mirrored = full.GetDeterminant() < 0;
-            int start = v;
-            for (int i = 0; i < m.VertexCount; i++, v++)
-            {
-                var n = Vector3.TransformNormal(m.Normals[i], nm);
-                float l = n.Length();
-                pos[v] = Vector3.Transform(m.Vertices[i], full);
-                nrm[v] = l > 1e-12f ? n / l : Vector3.UnitY;
-                col[v] = m.Colors[i] * Vector4.One;
-            }
-            Array.Copy(m.Uvs, 0, uv, start, m.VertexCount);
-            var mi = m.Indices;
-            for (int i = 0; i < mi.Length; i += 3)
-            {
-                idx[k++] = (ushort)(start + mi[i]);
-                idx[k++] = (ushort)(start + mi[mirrored ? i + 2 : i + 1]);
-                idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
-            }
-        }
+        foreach (var (m, full) in parts) Place(m, full, pos, nrm, col, uv, idx, ref v, ref k);
         return new Mesh(name, pos, nrm, col, uv, idx);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="m"/> placed by <paramref name="full"/> into arrays from vertex <paramref name="v"/> and
+    /// index <paramref name="k"/>, moving both on: the same vertices and faces <see cref="AddMesh"/> adds (untinted).
+    /// </summary>
+    internal static void Place(Mesh m, Matrix4x4 full, Vector3[] pos, Vector3[] nrm, Vector4[] col, Vector2[] uv, ushort[] idx, ref int v, ref int k)
+    {
+        Matrix4x4.Invert(full, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        bool mirrored = full.GetDeterminant() < 0;
+        int start = v, n = m.VertexCount;
+        var mv = m.Vertices; var mn = m.Normals; var mc = m.Colors;
+        for (int i = 0; i < n; i++, v++)
+        {
+            var nn = Vector3.TransformNormal(mn[i], nm);
+            float l = nn.Length();
+            pos[v] = Vector3.Transform(mv[i], full);
+            nrm[v] = l > 1e-12f ? nn / l : Vector3.UnitY;
+            col[v] = mc[i];
+        }
+        Array.Copy(m.Uvs, 0, uv, start, n);
+        var mi = m.Indices;
+        for (int i = 0; i + 2 < mi.Length; i += 3)
+        {
+            idx[k++] = (ushort)(start + mi[i]);
+            // a mirroring placement turns clockwise corners anticlockwise; swap to keep the face's side
+            idx[k++] = (ushort)(start + mi[mirrored ? i + 2 : i + 1]);
+            idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
+        }
     }
 
     /// <summary>Copies a whole mesh in, placed by <paramref name="transform"/> and then <see cref="Matrix"/>, tinted.</summary>

@@ -285,31 +285,9 @@ public static class StaticBatcher
         for (int r = from; r < to; r++)
         {
             var m = members[r].Mesh!;
-            var full = members[r].Transform.LocalToWorld;
-            Matrix4x4.Invert(full, out var inv);
-            var nm = Matrix4x4.Transpose(inv);
-            bool mirrored = full.GetDeterminant() < 0;
-            int start = v, n = m.VertexCount;
             members[r].BatchFirst = k;
             members[r].BatchCount = m.Indices.Length;
-            var mv = m.Vertices; var mn = m.Normals; var mc = m.Colors;
-            for (int i = 0; i < n; i++, v++)
-            {
-                var nn = Vector3.TransformNormal(mn[i], nm);
-                float l = nn.Length();
-                pos[v] = Vector3.Transform(mv[i], full);
-                nrm[v] = l > 1e-12f ? nn / l : Vector3.UnitY;
-                col[v] = mc[i];
-            }
-            Array.Copy(m.Uvs, 0, uv, start, n);
-            var mi = m.Indices;
-            for (int i = 0; i + 2 < mi.Length; i += 3)
-            {
-                idx[k++] = (ushort)(start + mi[i]);
-                // a mirroring placement turns clockwise corners anticlockwise; swap to keep the face's side
-                idx[k++] = (ushort)(start + mi[mirrored ? i + 2 : i + 1]);
-                idx[k++] = (ushort)(start + mi[mirrored ? i + 1 : i + 2]);
-            }
+            MeshBuilder.Place(m, members[r].Transform.LocalToWorld, pos, nrm, col, uv, idx, ref v, ref k);
         }
         if (!upload) return new Mesh(name, pos, nrm, col, uv, idx);
         var b = Bounds.Empty;

@@ -40,14 +40,18 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = LocalPointOf(value);
     }
 
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
-        set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+        set => LocalRotation = LocalRotationOf(value);
     }
+
+    // a world placement in the parent's space
+    private Vector3 LocalPointOf(Vector3 position) => Parent == null ? position : Parent.InverseTransformPoint(position);
+    private Quaternion LocalRotationOf(Quaternion rotation) => Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation));
 
     public Vector3 EulerAngles { get => Mathx.ToEuler(Rotation); set => Rotation = Mathx.Euler(value); }
 
@@ -105,8 +109,8 @@ public sealed class Transform
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         // both local values first and one touch of the subtree (the physics write-back moves every body each step)
-        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
-        _localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        _localPosition = LocalPointOf(position);
+        _localRotation = Quaternion.Normalize(LocalRotationOf(rotation));
         Touch();
     }
 

@@ -45,15 +45,22 @@ public sealed class Sprite
         if (!RL.IsWindowReady() || data.Length == 0) return s;
         var img = RL.LoadImageFromMemory(extension, data);
         if (img.Width <= 0) return s;
-        // the mip chain made on the CPU: the software renderer's own pass costs 100 ms the first time
-        RL.ImageMipmaps(ref img);
-        var tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
-        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        var tex = UploadMipmapped(img);
         s.Texture = tex;
         s.Source = new Rect(0, 0, tex.Width, tex.Height);
         s.Size = new Vector2(tex.Width, tex.Height);
         return s;
+    }
+
+    /// <summary>An image to the card with its mip chain, read trilinear; the image is freed. The chain is made on the
+    /// CPU: the software renderer's own mipmap pass costs 5 ms a picture, and 100 ms the first time.</summary>
+    internal static Raylib_cs.Texture2D UploadMipmapped(Raylib_cs.Image img)
+    {
+        RL.ImageMipmaps(ref img);
+        var tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        return tex;
     }
 
     /// <summary>A picture from an image file; see <see cref="FromEncoded"/>.</summary>

@@ -69,16 +69,11 @@ public static class Icons
         // Premultiplied-safe: draw with ordinary alpha blending onto a clear target.
         Draw(name, new RaylibShapeCanvas(TextureSize));
         RL.EndTextureMode();
-        // The mip chain is made on the CPU from a copy of the pixels: the software renderer's own mipmap pass costs
-        // 5 ms an icon (and 100 ms the first time), the copy and the CPU chain 2 ms. The painting target goes, which
-        // also frees its depth buffer.
+        // The mip chain is made on the CPU from a copy of the pixels (2 ms, against 5 ms for the software renderer's
+        // own pass). The painting target goes, which also frees its depth buffer.
         var img = RL.LoadImageFromTexture(rt.Texture);
         RL.UnloadRenderTexture(rt);
-        RL.ImageMipmaps(ref img);
-        var tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
-        RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        sprite.Texture = tex;
+        sprite.Texture = UI.Sprite.UploadMipmapped(img);
         sprite.Source = new Rect(0, 0, TextureSize, TextureSize);
         sprite.FlipY = true;
     }
